@@ -36,6 +36,7 @@ public sealed class World
     public PhysicsWorld Physics { get; }
     public InterfaceEvents Interface { get; }
     public AudioSystem Audio { get; }
+    public Haptics Haptics { get; } = new();
     public Preferences Preferences { get; }
     public ResourceStore Resources { get; }
     public Rendering Rendering { get; }
