@@ -1,0 +1,152 @@
+namespace Engine;
+
+/// <summary>
+/// Loads resources by path from the content folder. A path names a file under the content root without
+/// its extension ("Balls/3", "Json/structure.store"); exactly one file of that name with a known extension
+/// may exist. Names match exactly (case included) on every platform, so content that works on one
+/// system works on all. Loaded resources are cached per path.
+/// </summary>
+public sealed class ResourceStore
+{
+    static readonly string[] KnownExtensions = [".png", ".wav", ".json", ".txt"];
+
+    readonly Dictionary<(Type Kind, string Path), object> _cache = new();
+    Dictionary<string, List<string>>? _index;
+    string[]? _allPaths;
+
+    /// <param name="contentRoot">The content folder; null gives a store without resources (every load is null).</param>
+    /// <exception cref="DirectoryNotFoundException">The content folder does not exist.</exception>
+    public ResourceStore(string? contentRoot)
+    {
+        if (contentRoot == null)
+            return;
+        ArgumentException.ThrowIfNullOrEmpty(contentRoot);
+        ContentRoot = Path.GetFullPath(contentRoot);
+        if (!Directory.Exists(ContentRoot))
+            throw new DirectoryNotFoundException($"Content folder {ContentRoot} does not exist.");
+    }
+
+    /// <summary>Full path of the content folder, or null for a store without resources.</summary>
+    public string? ContentRoot { get; }
+
+    /// <summary>
+    /// The resource at <paramref name="path"/> as a <see cref="Texture"/> or <see cref="Sprite"/> (from a .png),
+    /// <see cref="TextAsset"/> (.txt or .json) or <see cref="AudioClip"/> (.wav). Null when no such file
+    /// exists or the file is of another kind.
+    /// </summary>
+    /// <exception cref="ArgumentException">The path is rooted, climbs out with "..", or is malformed.</exception>
+    /// <exception cref="InvalidDataException">Two files share the name, or the file is malformed; the message names them.</exception>
+    /// <exception cref="NotSupportedException"><typeparamref name="T"/> is not a resource type.</exception>
+    public T? Load<T>(string path) where T : class
+    {
+        Type kind = typeof(T);
+        if (kind != typeof(Texture) && kind != typeof(Sprite) && kind != typeof(TextAsset) && kind != typeof(AudioClip))
+            throw new NotSupportedException(
+                $"{kind.Name} is not a resource type; use Texture, Sprite, TextAsset or AudioClip.");
+
+        string? file = FindFile(path);
+        if (file == null)
+            return null;
+        if (_cache.TryGetValue((kind, path), out object? cached))
+            return (T)cached;
+
+        object? loaded = LoadFile(kind, path, file);
+        if (loaded == null)
+            return null;
+        _cache[(kind, path)] = loaded;
+        return (T)loaded;
+    }
+
+    /// <summary>True when a file exists for <paramref name="path"/>, whatever its kind.</summary>
+    public bool Exists(string path) => FindFile(path) != null;
+
+    /// <summary>Full path of the one file for <paramref name="path"/>, or null when there is none.</summary>
+    /// <exception cref="InvalidDataException">Two files share the name.</exception>
+    public string? FindFile(string path)
+    {
+        ValidatePath(path);
+        if (!Index().TryGetValue(path, out var files))
+            return null;
+        if (files.Count > 1)
+            throw new InvalidDataException(
+                $"Resource '{path}' is ambiguous: {string.Join(" and ", files)} both exist; keep one.");
+        return files[0];
+    }
+
+    /// <summary>Every resource path under the content root, sorted.</summary>
+    public IReadOnlyList<string> AllPaths()
+    {
+        if (_allPaths == null)
+        {
+            var index = Index();
+            var paths = new string[index.Count];
+            index.Keys.CopyTo(paths, 0);
+            Array.Sort(paths, StringComparer.Ordinal);
+            _allPaths = paths;
+        }
+        return _allPaths;
+    }
+
+    /// <summary>
+    /// Rejects paths that could name a file outside the content root or that differ between systems:
+    /// rooted paths, drive letters, backslashes, and empty, "." or ".." segments.
+    /// </summary>
+    /// <exception cref="ArgumentException">The path is not a plain relative resource path.</exception>
+    public static void ValidatePath(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (path.Length == 0)
+            throw new ArgumentException("A resource path is empty.", nameof(path));
+        if (Path.IsPathRooted(path) || path.Contains(':') || path.Contains('\\') || path.Contains('\0'))
+            throw new ArgumentException(
+                $"Resource path '{path}' must be relative to the content folder and use '/' between folders.", nameof(path));
+        foreach (var range in path.AsSpan().Split('/'))
+        {
+            var segment = path.AsSpan(range);
+            if (segment.IsEmpty || segment is "." or "..")
+                throw new ArgumentException(
+                    $"Resource path '{path}' has an empty, '.' or '..' segment; it must name a file under the content folder.",
+                    nameof(path));
+        }
+    }
+
+    object? LoadFile(Type kind, string path, string file)
+    {
+        string extension = Path.GetExtension(file);
+        string name = path[(path.LastIndexOf('/') + 1)..];
+        if (kind == typeof(Texture))
+            return extension == ".png" ? Texture.FromPngFile(file, name) : null;
+        if (kind == typeof(Sprite))
+            return extension == ".png" ? Sprite.FromTexture(Load<Texture>(path)!) : null;
+        if (kind == typeof(TextAsset))
+            return extension is ".txt" or ".json" ? new TextAsset(name, File.ReadAllText(file), file) : null;
+        return extension == ".wav" ? AudioClip.FromWavFile(file, name) : null;
+    }
+
+    // Content does not change while the game runs, so the folder is walked once.
+    Dictionary<string, List<string>> Index()
+    {
+        if (_index != null)
+            return _index;
+
+        var index = new Dictionary<string, List<string>>(StringComparer.Ordinal);
+        if (ContentRoot == null)
+            return _index = index;
+        var options = new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true, MatchCasing = MatchCasing.CaseSensitive };
+        foreach (string file in Directory.EnumerateFiles(ContentRoot, "*", options))
+        {
+            string extension = Path.GetExtension(file);
+            if (Array.IndexOf(KnownExtensions, extension) < 0)
+                continue;
+            string relative = Path.GetRelativePath(ContentRoot, file);
+            string key = relative[..^extension.Length].Replace(Path.DirectorySeparatorChar, '/');
+            if (!index.TryGetValue(key, out var files))
+                index[key] = files = new List<string>(1);
+            files.Add(file);
+        }
+        foreach (var files in index.Values)
+            files.Sort(StringComparer.Ordinal);
+        _index = index;
+        return index;
+    }
+}

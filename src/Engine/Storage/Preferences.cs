@@ -1,0 +1,278 @@
+using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Engine;
+
+/// <summary>
+/// The stored preferences: a flat map from key to an integer or a string, kept in one human-readable
+/// <c>preferences.json</c>. Changes stay in memory until <see cref="Save"/>, which replaces the file
+/// atomically (temporary file, flushed to disk, renamed over the old one).
+/// </summary>
+public sealed class Preferences
+{
+    public const string FileName = "preferences.json";
+    public const string TempFileName = "preferences.json.tmp";
+
+    readonly Dictionary<string, Value> _values = new(StringComparer.Ordinal);
+    bool _dirty;
+    // Set when a damaged file could not be moved aside: saving would overwrite it, so we don't.
+    bool _saveBlocked;
+
+    /// <summary>A store that lives in memory only; <see cref="Save"/> keeps nothing.</summary>
+    public Preferences()
+    {
+    }
+
+    /// <summary>Loads <c>preferences.json</c> from <paramref name="folder"/>; a missing file is a first launch.</summary>
+    public Preferences(string folder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        Folder = Path.GetFullPath(folder);
+        FilePath = Path.Combine(Folder, FileName);
+        Load();
+    }
+
+    /// <summary>The folder the store lives in, or null for an in-memory store.</summary>
+    public string? Folder { get; }
+
+    /// <summary>Full path of <c>preferences.json</c>, or null for an in-memory store.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>True when there are changes that <see cref="Save"/> has not written yet.</summary>
+    public bool HasUnsavedChanges => _dirty;
+
+    public int Count => _values.Count;
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.ContainsKey(key);
+    }
+
+    /// <summary>The integer stored under <paramref name="key"/>; the fallback when missing or a string.</summary>
+    public int GetInt(string key, int fallback = 0)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.TryGetValue(key, out var v) && v.Text == null ? v.Number : fallback;
+    }
+
+    /// <summary>The string stored under <paramref name="key"/>; the fallback when missing or an integer.</summary>
+    public string GetString(string key, string fallback = "")
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.TryGetValue(key, out var v) && v.Text != null ? v.Text : fallback;
+    }
+
+    public void SetInt(string key, int value) => Set(key, new Value(value, null));
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, new Value(0, value));
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.Remove(key))
+            _dirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (_values.Count == 0)
+            return;
+        _values.Clear();
+        _dirty = true;
+    }
+
+    /// <summary>
+    /// Writes buffered changes to disk. A crash at any point leaves either the old or the new file.
+    /// A failure is logged and the changes stay buffered for the next call.
+    /// </summary>
+    /// <returns>False when the file could not be written.</returns>
+    public bool Save()
+    {
+        if (!_dirty)
+            return true;
+        if (Folder == null || FilePath == null)
+        {
+            _dirty = false;
+            return true;
+        }
+        if (_saveBlocked)
+        {
+            Log.Once("preferences-blocked:" + FilePath,
+                $"Preferences are not saved: the damaged file {FilePath} could not be moved aside and would be overwritten.");
+            return false;
+        }
+
+        string temp = Path.Combine(Folder, TempFileName);
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                WriteJson(stream);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, FilePath, overwrite: true);
+            _dirty = false;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not save preferences to {FilePath}: {e.Message}");
+            TryDelete(temp);
+            return false;
+        }
+    }
+
+    void Set(string key, Value value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.TryGetValue(key, out var old) && old.Equals(value))
+            return;
+        _values[key] = value;
+        _dirty = true;
+    }
+
+    void WriteJson(Stream stream)
+    {
+        var keys = new string[_values.Count];
+        _values.Keys.CopyTo(keys, 0);
+        // Sorted so that the file diffs cleanly between saves.
+        Array.Sort(keys, StringComparer.Ordinal);
+
+        // Relaxed escaping keeps non-Latin text readable in the file; it is never embedded in HTML.
+        var options = new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+        using var writer = new Utf8JsonWriter(stream, options);
+        writer.WriteStartObject();
+        foreach (string key in keys)
+        {
+            var v = _values[key];
+            if (v.Text != null)
+                writer.WriteString(key, v.Text);
+            else
+                writer.WriteNumber(key, v.Number);
+        }
+        writer.WriteEndObject();
+        writer.Flush();
+        stream.WriteByte((byte)'\n');
+    }
+
+    void Load()
+    {
+        string path = FilePath!;
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path))
+                return;
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SetAside(path, "it could not be read: " + e.Message);
+            return;
+        }
+
+        string? problem = Parse(bytes, _values);
+        if (problem != null)
+        {
+            _values.Clear();
+            SetAside(path, problem);
+        }
+    }
+
+    /// <summary>Fills <paramref name="into"/>; returns a description of the first problem, or null.</summary>
+    static string? Parse(byte[] bytes, Dictionary<string, Value> into)
+    {
+        // Editors on some systems add a byte order mark; it is not part of the JSON.
+        var json = new ReadOnlyMemory<byte>(bytes);
+        if (json.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+            json = json[3..];
+
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, new JsonDocumentOptions
+            {
+                AllowTrailingCommas = true,
+                CommentHandling = JsonCommentHandling.Skip,
+            });
+        }
+        catch (JsonException e)
+        {
+            return $"it is not valid JSON (line {(e.LineNumber ?? 0) + 1}): {e.Message}";
+        }
+
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+                return $"it holds a JSON {root.ValueKind.ToString().ToLowerInvariant()}, not an object";
+
+            try
+            {
+                foreach (var property in root.EnumerateObject())
+                {
+                    var element = property.Value;
+                    switch (element.ValueKind)
+                    {
+                        case JsonValueKind.String:
+                            into[property.Name] = new Value(0, element.GetString()!);
+                            break;
+                        case JsonValueKind.Number when element.TryGetInt32(out int number):
+                            into[property.Name] = new Value(number, null);
+                            break;
+                        default:
+                            return $"the value of '{property.Name}' ({element.GetRawText()}) is neither a 32-bit integer nor a string";
+                    }
+                }
+            }
+            catch (InvalidOperationException)
+            {
+                // GetString and Name throw on text that is not valid UTF-8.
+                return "it holds text that is not valid UTF-8";
+            }
+        }
+        return null;
+    }
+
+    void SetAside(string path, string problem)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string target = Path.Combine(Folder!, $"preferences.damaged-{stamp}.json");
+        for (int n = 1; File.Exists(target); n++)
+            target = Path.Combine(Folder!, $"preferences.damaged-{stamp}-{n}.json");
+
+        try
+        {
+            File.Move(path, target);
+            Log.Once("preferences-damaged:" + path,
+                $"Preferences file {path} is damaged ({problem}); kept it as {target} and started with empty preferences.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _saveBlocked = true;
+            Log.Once("preferences-damaged:" + path,
+                $"Preferences file {path} is damaged ({problem}) and could not be moved aside ({e.Message}); "
+                + "started with empty preferences and will not overwrite it.");
+        }
+    }
+
+    static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    readonly record struct Value(int Number, string? Text);
+}

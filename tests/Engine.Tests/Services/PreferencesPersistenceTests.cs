@@ -1,0 +1,145 @@
+namespace Engine.Tests.Services;
+
+public class PreferencesPersistenceTests
+{
+    [Fact]
+    public void Saved_values_come_back_in_a_new_instance()
+    {
+        using var folder = new TempFolder();
+        var first = new Preferences(folder.Path);
+        first.SetInt("Coins", 1250);
+        first.SetInt("Lowest", int.MinValue);
+        first.SetString("Language", "Русский");
+        first.SetString("Quote", "say \"hi\"\nnow");
+        Assert.True(first.Save());
+
+        var second = new Preferences(folder.Path);
+
+        Assert.Equal(1250, second.GetInt("Coins", -1));
+        Assert.Equal(int.MinValue, second.GetInt("Lowest", -1));
+        Assert.Equal("Русский", second.GetString("Language", ""));
+        Assert.Equal("say \"hi\"\nnow", second.GetString("Quote", ""));
+        Assert.Equal(4, second.Count);
+    }
+
+    [Fact]
+    public void The_file_is_indented_readable_and_sorted_by_key()
+    {
+        using var folder = new TempFolder();
+        var prefs = new Preferences(folder.Path);
+        prefs.SetInt("zeta", 1);
+        prefs.SetString("Alpha", "Türkçe");
+        prefs.SetInt("beta", 2);
+        prefs.Save();
+
+        string text = File.ReadAllText(folder.File(Preferences.FileName));
+
+        Assert.Contains("\n  \"Alpha\": \"Türkçe\"", text);
+        Assert.True(text.IndexOf("\"Alpha\"") < text.IndexOf("\"beta\"") && text.IndexOf("\"beta\"") < text.IndexOf("\"zeta\""));
+    }
+
+    [Fact]
+    public void Changes_stay_in_memory_until_save()
+    {
+        using var folder = new TempFolder();
+        var prefs = new Preferences(folder.Path);
+        prefs.SetInt("Level", 3);
+        Assert.False(File.Exists(folder.File(Preferences.FileName)));
+
+        prefs.Save();
+        prefs.DeleteKey("Level");
+        prefs.SetInt("Other", 1);
+        Assert.False(prefs.HasKey("Level"));
+        Assert.True(prefs.HasUnsavedChanges);
+
+        var reread = new Preferences(folder.Path);
+        Assert.Equal(3, reread.GetInt("Level", 0));
+        Assert.False(reread.HasKey("Other"));
+    }
+
+    [Fact]
+    public void Delete_all_saves_an_empty_object()
+    {
+        using var folder = new TempFolder();
+        var prefs = new Preferences(folder.Path);
+        prefs.SetInt("a", 1);
+        prefs.SetString("b", "x");
+        prefs.Save();
+
+        prefs.DeleteAll();
+        prefs.Save();
+
+        Assert.Equal(0, new Preferences(folder.Path).Count);
+        Assert.Equal("{}", File.ReadAllText(folder.File(Preferences.FileName)).Trim());
+    }
+
+    [Theory]
+    [InlineData("number", 7, "fallback", 7, "fallback")]
+    [InlineData("text", -1, "fallback", -1, "hello")]
+    [InlineData("missing", 42, "fallback", 42, "fallback")]
+    public void Reading_the_other_type_gives_the_fallback(string key, int intFallback, string stringFallback, int expectedInt, string expectedString)
+    {
+        var prefs = new Preferences();
+        prefs.SetInt("number", 7);
+        prefs.SetString("text", "hello");
+
+        Assert.Equal(expectedInt, prefs.GetInt(key, intFallback));
+        Assert.Equal(expectedString, prefs.GetString(key, stringFallback));
+    }
+
+    [Fact]
+    public void A_key_can_change_type()
+    {
+        var prefs = new Preferences();
+        prefs.SetInt("k", 5);
+        prefs.SetString("k", "five");
+
+        Assert.Equal("five", prefs.GetString("k", ""));
+        Assert.Equal(-1, prefs.GetInt("k", -1));
+    }
+
+    [Fact]
+    public void A_leftover_temporary_file_from_a_crash_is_ignored_and_the_old_file_kept()
+    {
+        using var folder = new TempFolder();
+        folder.Write(Preferences.FileName, "{\n  \"Coins\": 10\n}\n");
+        folder.Write(Preferences.TempFileName, "{\n  \"Coins\": 99,\n  \"Hal");
+
+        var prefs = new Preferences(folder.Path);
+        Assert.Equal(10, prefs.GetInt("Coins", 0));
+
+        prefs.SetInt("Coins", 11);
+        prefs.Save();
+        Assert.False(File.Exists(folder.File(Preferences.TempFileName)));
+        Assert.Equal(11, new Preferences(folder.Path).GetInt("Coins", 0));
+        Assert.Empty(Directory.GetFiles(folder.Path, "preferences.damaged-*"));
+    }
+
+    [Fact]
+    public void Saving_without_changes_leaves_the_disk_alone()
+    {
+        using var folder = new TempFolder();
+        var prefs = new Preferences(folder.Path);
+        prefs.SetInt("a", 1);
+        prefs.Save();
+        File.Delete(folder.File(Preferences.FileName));
+
+        Assert.True(prefs.Save());
+
+        Assert.False(File.Exists(folder.File(Preferences.FileName)));
+    }
+
+    [Fact]
+    public void A_failed_save_keeps_the_changes_for_the_next_try()
+    {
+        using var folder = new TempFolder();
+        string blocked = folder.Write("not-a-folder", "a file where the data folder should be");
+        var prefs = new Preferences(blocked);
+        prefs.SetInt("Coins", 5);
+
+        Assert.False(prefs.Save());
+
+        Assert.True(prefs.HasUnsavedChanges);
+        Assert.Equal(5, prefs.GetInt("Coins", 0));
+    }
+}

@@ -1,0 +1,121 @@
+namespace Engine.Tests.Services;
+
+public sealed class ResourceLookupTests : IDisposable
+{
+    readonly TempFolder _outer = new();
+    readonly string _root;
+    readonly ResourceStore _store;
+
+    public ResourceLookupTests()
+    {
+        _root = Path.Combine(_outer.Path, "content");
+        _outer.Write("content/Balls/3.png", ContentFiles.Png(64, 32));
+        _outer.Write("content/Sounds/hit.wav", ContentFiles.Wav(new ContentFiles.WavLayout()));
+        _outer.Write("content/English.txt", "Play");
+        _outer.Write("content/Json/structure.store.json", "{}");
+        _outer.Write("content/Twice.png", ContentFiles.Png(1, 1));
+        _outer.Write("content/Twice.txt", "also");
+        _outer.Write("content/Notes.md", "not a resource");
+        _outer.Write("secret.txt", "outside the content folder");
+        _store = new ResourceStore(_root);
+    }
+
+    public void Dispose() => _outer.Dispose();
+
+    [Fact]
+    public void Each_kind_loads_from_its_file()
+    {
+        Assert.Equal(64, _store.Load<Texture>("Balls/3")!.Width);
+        Assert.Equal("3", _store.Load<Sprite>("Balls/3")!.Name);
+        Assert.Equal("Play", _store.Load<TextAsset>("English")!.Text);
+        Assert.Equal("{}", _store.Load<TextAsset>("Json/structure.store")!.Text);
+        Assert.Equal(1, _store.Load<AudioClip>("Sounds/hit")!.Channels);
+    }
+
+    [Theory]
+    [InlineData("Balls/4")]
+    [InlineData("Nowhere/3")]
+    [InlineData("balls/3")]
+    [InlineData("Balls/3.png")]
+    [InlineData("Notes")]
+    public void A_path_with_no_file_gives_null(string path)
+    {
+        Assert.Null(_store.Load<Texture>(path));
+        Assert.Null(_store.Load<TextAsset>(path));
+        Assert.False(_store.Exists(path));
+    }
+
+    [Fact]
+    public void Two_candidates_are_an_error_naming_both_files()
+    {
+        var error = Assert.Throws<InvalidDataException>(() => _store.Load<Texture>("Twice"));
+
+        Assert.Contains(Path.Combine(_root, "Twice.png"), error.Message);
+        Assert.Contains(Path.Combine(_root, "Twice.txt"), error.Message);
+    }
+
+    [Fact]
+    public void A_file_of_another_kind_gives_null()
+    {
+        Assert.Null(_store.Load<Texture>("English"));
+        Assert.Null(_store.Load<Sprite>("Sounds/hit"));
+        Assert.Null(_store.Load<AudioClip>("Balls/3"));
+        Assert.Null(_store.Load<TextAsset>("Balls/3"));
+    }
+
+    [Theory]
+    [InlineData("../secret")]
+    [InlineData("Balls/../../secret")]
+    [InlineData("Balls/../English")]
+    [InlineData("./English")]
+    [InlineData("/etc/passwd")]
+    [InlineData("C:/Windows/win")]
+    [InlineData("..\\secret")]
+    [InlineData("Balls//3")]
+    [InlineData("Balls/3/")]
+    [InlineData("")]
+    public void Paths_that_could_leave_the_content_folder_are_rejected(string path)
+    {
+        Assert.ThrowsAny<ArgumentException>(() => _store.Load<TextAsset>(path));
+    }
+
+    [Fact]
+    public void Loads_are_cached_and_sprites_share_the_texture()
+    {
+        var texture = _store.Load<Texture>("Balls/3");
+
+        Assert.Same(texture, _store.Load<Texture>("Balls/3"));
+        Assert.Same(texture, _store.Load<Sprite>("Balls/3")!.Texture);
+        Assert.Same(_store.Load<Sprite>("Balls/3"), _store.Load<Sprite>("Balls/3"));
+    }
+
+    [Fact]
+    public void All_paths_lists_every_resource_once_sorted()
+    {
+        Assert.Equal(["Balls/3", "English", "Json/structure.store", "Sounds/hit", "Twice"], _store.AllPaths());
+    }
+
+    [Fact]
+    public void Only_resource_types_can_be_loaded()
+    {
+        Assert.Throws<NotSupportedException>(() => _store.Load<string>("English"));
+    }
+
+    [Fact]
+    public void A_store_without_content_loads_nothing_but_still_checks_paths()
+    {
+        var empty = new ResourceStore(null);
+
+        Assert.Null(empty.Load<TextAsset>("English"));
+        Assert.Empty(empty.AllPaths());
+        Assert.ThrowsAny<ArgumentException>(() => empty.Load<TextAsset>("../secret"));
+    }
+
+    [Fact]
+    public void A_missing_content_folder_is_a_clear_error()
+    {
+        string missing = Path.Combine(_outer.Path, "no-such-content");
+        var error = Assert.Throws<DirectoryNotFoundException>(() => new ResourceStore(missing));
+        Assert.Contains(missing, error.Message);
+    }
+}
