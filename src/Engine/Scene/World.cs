@@ -37,6 +37,8 @@ public sealed class World
     public InterfaceEvents Interface { get; }
     public AudioSystem Audio { get; }
     public Haptics Haptics { get; } = new();
+    /// <summary>The native ad / analytics / rating layer; none when the platform has no such layer.</summary>
+    public INativeLayer? Native { get; set; }
     public Preferences Preferences { get; }
     public ResourceStore Resources { get; }
     public Rendering Rendering { get; }
@@ -128,6 +130,27 @@ public sealed class World
         CollectAll(scratch);
         for (int i = 0; i < scratch.Count; i++)
             if (scratch[i].isEnabledNow) scratch[i].OnApplicationFocus(focused);
+    }
+
+    /// <summary>
+    /// Delivers a native answer to the first running receiver on the root object of that name. Returns whether
+    /// one took it.
+    /// </summary>
+    public bool SendNativeMessage(string objectName, string method, string argument)
+    {
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var go = roots[i];
+            if (go.Name != objectName || !go.activeInHierarchy) continue;
+            var components = go.components;
+            for (int c = 0; c < components.Count; c++)
+                if (components[c] is INativeMessageReceiver receiver and Behaviour { IsActiveAndEnabled: true })
+                {
+                    receiver.OnNativeMessage(method, argument);
+                    return true;
+                }
+        }
+        return false;
     }
 
     enum HookKind { Fixed, Update, Late, All }
