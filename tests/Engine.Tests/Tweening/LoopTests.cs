@@ -1,0 +1,69 @@
+using Engine;
+
+namespace Engine.Tests.Tweening;
+
+public class LoopTests
+{
+    // Three cycles of a 1 s step sampled every 0.25 s. The absolute step goes 2 -> 10 on an in-quad curve
+    // (2 + 8u^2), so a mirrored yoyo (6.5 after a quarter of the way back) differs from a replay (9.5).
+    // At a restart boundary the value already reads the next cycle's start.
+    public static TheoryData<LoopType, bool, float[]> Cases => new()
+    {
+        { LoopType.Restart, false, new[] { 2.5f, 4f, 6.5f, 2f, 2.5f, 4f, 6.5f, 2f, 2.5f, 4f, 6.5f, 10f } },
+        { LoopType.Yoyo, false, new[] { 2.5f, 4f, 6.5f, 10f, 6.5f, 4f, 2.5f, 2f, 2.5f, 4f, 6.5f, 10f } },
+        { LoopType.Incremental, false, new[] { 2.5f, 4f, 6.5f, 10f, 10.5f, 12f, 14.5f, 18f, 18.5f, 20f, 22.5f, 26f } },
+        // A relative step adding 8 from 2 on the same curve.
+        { LoopType.Restart, true, new[] { 2.5f, 4f, 6.5f, 2f, 2.5f, 4f, 6.5f, 2f, 2.5f, 4f, 6.5f, 10f } },
+        { LoopType.Yoyo, true, new[] { 2.5f, 4f, 6.5f, 10f, 6.5f, 4f, 2.5f, 2f, 2.5f, 4f, 6.5f, 10f } },
+        { LoopType.Incremental, true, new[] { 2.5f, 4f, 6.5f, 10f, 10.5f, 12f, 14.5f, 18f, 18.5f, 20f, 22.5f, 26f } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Each_loop_type_starts_its_next_cycle_its_own_way(LoopType type, bool relative, float[] expected)
+    {
+        var rig = new TweenRig();
+        var box = new Box(2f);
+        int cycles = 0;
+        Tween step = relative
+            ? rig.Tweens.By(box, BoxAccessor.Instance, 8f, 1f)
+            : rig.Tweens.To(box, BoxAccessor.Instance, 10f, 1f);
+        Sequence s = rig.Tweens.CreateSequence()
+            .Append(step.SetEase(Ease.InQuad))
+            .SetLoops(3, type)
+            .OnStepComplete(() => cycles++);
+
+        var seen = new float[expected.Length];
+        for (int i = 0; i < seen.Length; i++)
+        {
+            rig.Step(0.25f);
+            seen[i] = box.X;
+        }
+
+        Assert.Equal(expected, seen);
+        Assert.Equal(3, cycles);
+        Assert.False(s.IsActive);
+    }
+
+    [Fact]
+    public void Endless_loops_keep_going_and_call_back_every_cycle()
+    {
+        var rig = new TweenRig();
+        var box = new Box();
+        int cycles = 0;
+        bool completed = false;
+        Sequence s = rig.Tweens.CreateSequence()
+            .Append(rig.Tweens.To(box, BoxAccessor.Instance, 1f, 0.5f))
+            .SetLoops(-1, LoopType.Yoyo)
+            .OnStepComplete(() => cycles++)
+            .OnComplete(() => completed = true);
+
+        rig.Step(0.25f, 40);
+
+        Assert.Equal(20, cycles);
+        Assert.True(s.IsPlaying);
+        Assert.Equal(0f, box.X, 1e-5); // an even number of yoyo cycles ends where it began
+        s.Kill();
+        Assert.False(completed);
+    }
+}

@@ -1,0 +1,50 @@
+using Engine;
+
+namespace Engine.Tests.Tweening;
+
+public class TweenAllocationTests
+{
+    const int PerFrame = 50;
+
+    [Fact]
+    public void Building_playing_and_killing_sequences_allocates_nothing_once_pools_are_warm()
+    {
+        var rig = new TweenRig();
+        var boxes = new Box[PerFrame];
+        for (int i = 0; i < PerFrame; i++)
+            boxes[i] = new Box();
+        var ring = new Sequence[3, PerFrame];
+        int calls = 0;
+        Action callback = () => calls++;
+
+        void Frame(int frame)
+        {
+            int slot = frame % 3;
+            for (int i = 0; i < PerFrame; i++)
+            {
+                ring[slot, i].Kill(); // built three frames ago, played two, often still running
+                Box box = boxes[i];
+                ring[slot, i] = rig.Tweens.CreateSequence()
+                    .Append(rig.Tweens.To(box, BoxAccessor.Instance, 5f, 0.02f).SetEase(Ease.OutElastic))
+                    .Join(rig.Tweens.By(box, BoxAccessor.Instance, 1f, 0.05f))
+                    .AppendCallback(callback)
+                    .Append(rig.Tweens.Shake(box, BoxAccessor.Instance, 0.1f, System.Numerics.Vector3.One, 5, 90f, true))
+                    .SetLoops(2, LoopType.Yoyo)
+                    .SetTarget(box);
+            }
+            rig.Tweens.By(boxes[frame % PerFrame], BoxAccessor.Instance, 1f, 0.03f);
+            rig.Tweens.Kill(boxes[(frame + 7) % PerFrame]);
+            rig.Step();
+        }
+
+        for (int f = 0; f < 200; f++)
+            Frame(f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 200; f < 1200; f++)
+            Frame(f);
+        long after = GC.GetAllocatedBytesForCurrentThread();
+
+        Assert.True(calls > 0);
+        Assert.Equal(before, after);
+    }
+}
