@@ -1,0 +1,407 @@
+using System.Runtime.InteropServices;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Audio;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+
+namespace Desktop;
+
+/// <summary>
+/// The MonoGame window: a resizable, letterboxed 9:16 view stepped at a fixed 60 Hz. It knows nothing
+/// of the engine; the host hooks the events below.
+/// </summary>
+public class DesktopGame : Microsoft.Xna.Framework.Game
+{
+    public const string WindowTitle = "Vexa Roll";
+    /// <summary>1/60 s, rounded to the nearest tick.</summary>
+    public static readonly TimeSpan StepTime = TimeSpan.FromTicks((TimeSpan.TicksPerSecond + 30) / 60);
+
+    private readonly GraphicsDeviceManager graphics;
+    private readonly Options options;
+    private readonly Action<string> log;
+    private readonly WindowSettings settings;
+    private readonly SdlWindowState windowState;
+    private readonly int? stepLimit;
+
+    private int windowedWidth;
+    private int windowedHeight;
+    private bool applyingSize;
+    private bool exitPending;
+    private int updatesWaitingForDraw;
+    private bool closed;
+    private bool focused = true;
+    private bool minimised;
+    private readonly HashSet<Keys> heldToggleKeys = [];
+    private bool toggleRequested;
+    private volatile bool stopRequested;
+    private readonly List<IDisposable> signalHandlers = [];
+
+    /// <summary>Once per fixed 60 Hz update step, before MonoGame's own components update.</summary>
+    public event Action? StepFrame;
+
+    /// <summary>
+    /// Once per drawn frame, after the bars are black and the viewport is cleared with <see cref="ClearColor"/>.
+    /// The device's viewport is already set to the letterboxed rectangle (window pixels, top-left origin).
+    /// </summary>
+    public event Action<GraphicsDevice, Rectangle>? DrawFrame;
+
+    /// <summary>Once, when the graphics device exists (from LoadContent): create GPU resources here.</summary>
+    public event Action<GraphicsDevice>? DeviceReady;
+
+    /// <summary>True when the window is minimised, false when it is restored.</summary>
+    public event Action<bool>? ApplicationPause;
+
+    /// <summary>True when the window gains focus, false when it loses it. Losing focus alone does not pause.</summary>
+    public event Action<bool>? ApplicationFocus;
+
+    /// <summary>Once, when the window closes or the run ends: the host saves stored data here.</summary>
+    public event Action? Closing;
+
+    /// <summary>The renderer's background colour for the viewport; black when unset.</summary>
+    public Func<Color>? ClearColor { get; set; }
+
+    /// <summary>False when no audio device could be opened: the game then runs silent.</summary>
+    public bool AudioAvailable { get; private set; }
+
+    /// <summary>
+    /// The 9:16 viewport inside the back buffer, window pixels with a top-left origin; brought up to date
+    /// before each step and each draw. Map the mouse with <see cref="Letterbox.TryWindowToViewport"/>.
+    /// </summary>
+    public Rectangle Viewport { get; private set; }
+
+    /// <summary>Update steps run so far.</summary>
+    public int StepCount { get; private set; }
+
+    public bool IsMinimised => minimised;
+
+    public bool IsFullscreen => graphics.IsFullScreen;
+
+    /// <summary>The process exit code once <see cref="Game.Run()"/> returns: 0 unless the screenshot failed.</summary>
+    public int ExitCode { get; private set; }
+
+    public string DataFolder { get; }
+
+    public DesktopGame(Options options, string dataFolder, Action<string>? log = null)
+    {
+        this.options = options;
+        this.log = log ?? (line => Console.Error.WriteLine(line));
+        DataFolder = dataFolder;
+        stepLimit = options.StepLimit;
+
+        // A fresh start is a first launch, so it opens at the default size too.
+        settings = options.Fresh ? new WindowSettings() : WindowSettings.Load(dataFolder, this.log);
+        if (options.Width is int w && options.Height is int h)
+        {
+            windowedWidth = w;
+            windowedHeight = h;
+        }
+        else
+        {
+            DisplayMode display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            (windowedWidth, windowedHeight) = WindowSettings.FitToDisplay(settings.Width, settings.Height,
+                display.Width, display.Height);
+        }
+        // An explicit size asks for a window of that size; otherwise the remembered mode comes back.
+        bool fullscreen = options.Fullscreen || (options.Width is null && settings.Fullscreen);
+
+        graphics = new GraphicsDeviceManager(this)
+        {
+            // Borderless fullscreen at the desktop's resolution: no video mode switch.
+            HardwareModeSwitch = false,
+            IsFullScreen = fullscreen,
+            SynchronizeWithVerticalRetrace = true,
+        };
+        SetBackBufferForMode(fullscreen);
+
+        IsFixedTimeStep = true;
+        TargetElapsedTime = StepTime;
+        IsMouseVisible = true;
+        Window.Title = WindowTitle;
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        Window.KeyDown += OnKeyDown;
+        Window.KeyUp += OnKeyUp;
+        // A terminal's Ctrl+C or a kill closes like the window's close button, so stored data is saved;
+        // a second signal ends the process as usual, in case the loop is stuck.
+        foreach (PosixSignal signal in (PosixSignal[])[PosixSignal.SIGINT, PosixSignal.SIGTERM])
+        {
+            try
+            {
+                signalHandlers.Add(PosixSignalRegistration.Create(signal, context =>
+                {
+                    context.Cancel = !stopRequested;
+                    stopRequested = true;
+                }));
+            }
+            catch (PlatformNotSupportedException)
+            {
+            }
+        }
+        windowState = new SdlWindowState(this.log);
+    }
+
+    /// <summary>Switches between a window and borderless fullscreen, keeping the windowed size for later.</summary>
+    public void ToggleFullscreen()
+    {
+        bool fullscreen = !graphics.IsFullScreen;
+        applyingSize = true;
+        graphics.IsFullScreen = fullscreen;
+        SetBackBufferForMode(fullscreen);
+        graphics.ApplyChanges();
+        applyingSize = false;
+    }
+
+    protected override void Initialize()
+    {
+        try
+        {
+            SoundEffect.Initialize();
+            AudioAvailable = true;
+        }
+        catch (Exception e)
+        {
+            AudioAvailable = false;
+            log($"audio: no sound device ({FirstLine(e.Message)}), running silent");
+        }
+        base.Initialize();
+    }
+
+    protected override void LoadContent()
+    {
+        base.LoadContent();
+        DeviceReady?.Invoke(GraphicsDevice);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (toggleRequested)
+        {
+            toggleRequested = false;
+            ToggleFullscreen();
+        }
+        if (stopRequested)
+            Exit();
+        UpdateWindowState();
+        PresentationParameters pp = GraphicsDevice.PresentationParameters;
+        Viewport = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+
+        if (exitPending)
+        {
+            // The last step ran but no frame has been drawn since (the window may be hidden): give up waiting.
+            if (++updatesWaitingForDraw > 30)
+            {
+                if (options.Screenshot is not null)
+                {
+                    log($"screenshot: no frame was drawn, {options.Screenshot} not written");
+                    ExitCode = 1;
+                }
+                Exit();
+            }
+            return;
+        }
+
+        StepCount++;
+        StepFrame?.Invoke();
+        if (stepLimit is int limit && StepCount >= limit)
+            exitPending = true;
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        GraphicsDevice device = GraphicsDevice;
+        PresentationParameters pp = device.PresentationParameters;
+        var full = new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+        Rectangle viewport = Letterbox.Fit(full.Width, full.Height);
+        Viewport = viewport;
+
+        device.Viewport = new Viewport(full);
+        device.Clear(Color.Black);
+        if (viewport.Width > 0 && viewport.Height > 0)
+        {
+            device.Viewport = new Viewport(viewport);
+            ClearViewport(device, viewport, ClearColor?.Invoke() ?? Color.Black);
+            DrawFrame?.Invoke(device, viewport);
+        }
+
+        if (exitPending)
+        {
+            if (options.Screenshot is string path && !TrySaveScreenshot(device, full, viewport, path))
+                ExitCode = 1;
+            Exit();
+        }
+        base.Draw(gameTime);
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (!closed)
+        {
+            closed = true;
+            SaveSettings();
+            Closing?.Invoke();
+        }
+        base.OnExiting(sender, args);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            foreach (IDisposable handler in signalHandlers)
+                handler.Dispose();
+            signalHandlers.Clear();
+        }
+        base.Dispose(disposing);
+    }
+
+    protected override void OnActivated(object sender, EventArgs args)
+    {
+        base.OnActivated(sender, args);
+        SetFocused(true);
+    }
+
+    protected override void OnDeactivated(object sender, EventArgs args)
+    {
+        base.OnDeactivated(sender, args);
+        SetFocused(false);
+    }
+
+    private static void ClearViewport(GraphicsDevice device, Rectangle viewport, Color color)
+    {
+        // GL's clear ignores the viewport and obeys only the scissor test, so fence it in with the scissor.
+        RasterizerState previous = device.RasterizerState;
+        Rectangle previousScissor = device.ScissorRectangle;
+        device.ScissorRectangle = viewport;
+        device.RasterizerState = ScissorState;
+        device.Clear(color);
+        device.RasterizerState = previous;
+        device.ScissorRectangle = previousScissor;
+    }
+
+    private static readonly RasterizerState ScissorState = new()
+    {
+        CullMode = CullMode.None,
+        ScissorTestEnable = true,
+    };
+
+    private void SetFocused(bool value)
+    {
+        if (focused == value)
+            return;
+        focused = value;
+        ApplicationFocus?.Invoke(value);
+    }
+
+    private void UpdateWindowState()
+    {
+        bool nowMinimised = windowState.IsMinimised(Window.Handle);
+        if (nowMinimised == minimised)
+            return;
+        minimised = nowMinimised;
+        ApplicationPause?.Invoke(nowMinimised);
+    }
+
+    private void OnKeyDown(object? sender, InputKeyEventArgs e)
+    {
+        // Key events, not polling: a quick tap can start and end between two update steps.
+        bool isRepeat = !heldToggleKeys.Add(e.Key);
+        if (isRepeat)
+            return;
+        if (e.Key == Keys.F11)
+            toggleRequested = true;
+        else if (e.Key == Keys.Enter)
+        {
+            KeyboardState keys = Keyboard.GetState();
+            if (keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt))
+                toggleRequested = true;
+        }
+    }
+
+    private void OnKeyUp(object? sender, InputKeyEventArgs e) => heldToggleKeys.Remove(e.Key);
+
+    private void SetBackBufferForMode(bool fullscreen)
+    {
+        if (fullscreen)
+        {
+            DisplayMode display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            graphics.PreferredBackBufferWidth = display.Width;
+            graphics.PreferredBackBufferHeight = display.Height;
+        }
+        else
+        {
+            graphics.PreferredBackBufferWidth = windowedWidth;
+            graphics.PreferredBackBufferHeight = windowedHeight;
+        }
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (applyingSize || graphics.IsFullScreen)
+            return;
+        Rectangle bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0)
+            return; // minimised on some platforms
+        if (bounds.Width == graphics.PreferredBackBufferWidth && bounds.Height == graphics.PreferredBackBufferHeight)
+            return;
+        windowedWidth = Math.Clamp(bounds.Width, OptionsParser.MinWindowSide, OptionsParser.MaxWindowSide);
+        windowedHeight = Math.Clamp(bounds.Height, OptionsParser.MinWindowSide, OptionsParser.MaxWindowSide);
+        applyingSize = true;
+        graphics.PreferredBackBufferWidth = bounds.Width;
+        graphics.PreferredBackBufferHeight = bounds.Height;
+        graphics.ApplyChanges();
+        applyingSize = false;
+    }
+
+    private void SaveSettings()
+    {
+        settings.Width = windowedWidth;
+        settings.Height = windowedHeight;
+        settings.Fullscreen = graphics.IsFullScreen;
+        try
+        {
+            settings.Save(DataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log($"{WindowSettings.PathIn(DataFolder)}: cannot save the desktop settings ({FirstLine(e.Message)})");
+        }
+    }
+
+    private bool TrySaveScreenshot(GraphicsDevice device, Rectangle full, Rectangle viewport, string path)
+    {
+        try
+        {
+            // Read the whole back buffer (comes out upright) and crop to the letterboxed viewport.
+            var pixels = new Color[full.Width * full.Height];
+            device.GetBackBufferData(pixels);
+            var cropped = new Color[viewport.Width * viewport.Height];
+            for (int row = 0; row < viewport.Height; row++)
+                Array.Copy(pixels, (viewport.Y + row) * full.Width + viewport.X, cropped, row * viewport.Width, viewport.Width);
+
+            string fullPath = Path.GetFullPath(path);
+            if (Path.GetDirectoryName(fullPath) is { Length: > 0 } folder)
+                Directory.CreateDirectory(folder);
+            string temp = fullPath + ".tmp";
+            using (var texture = new Texture2D(device, viewport.Width, viewport.Height, false, SurfaceFormat.Color))
+            {
+                texture.SetData(cropped);
+                using var stream = File.Create(temp);
+                texture.SaveAsPng(stream, viewport.Width, viewport.Height);
+            }
+            File.Move(temp, fullPath, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            log($"screenshot: cannot write {path} ({FirstLine(e.Message)})");
+            return false;
+        }
+    }
+
+    private static string FirstLine(string message)
+    {
+        int end = message.IndexOf('\n');
+        return (end < 0 ? message : message[..end]).Trim();
+    }
+}

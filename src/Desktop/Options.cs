@@ -1,0 +1,264 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+
+namespace Desktop;
+
+/// <summary>How the desktop stand-in for the ad network answers.</summary>
+public enum AdsPolicy
+{
+    /// <summary>The interactive stand-in with its fixed timings (no option given).</summary>
+    Interactive,
+    /// <summary>Every ad is ready and every video counts as watched, answered on the next frame.</summary>
+    Complete,
+    /// <summary>Every ad is ready but every video counts as not completed.</summary>
+    Fail,
+    /// <summary>No ad is ever ready.</summary>
+    Unready,
+}
+
+/// <summary>The executable's command-line options, already validated.</summary>
+public sealed record Options
+{
+    public const string DefaultScene = "game";
+    public const string ShowcaseScene = "showcase";
+    public const int StepsPerSecond = 60;
+
+    public string? DataDir { get; init; }
+    public bool Fresh { get; init; }
+    public ulong? Seed { get; init; }
+    public int? Frames { get; init; }
+    public double? Seconds { get; init; }
+    public string? Screenshot { get; init; }
+    public bool Headless { get; init; }
+    public string Scene { get; init; } = DefaultScene;
+    public bool Autoplay { get; init; }
+    public AdsPolicy Ads { get; init; } = AdsPolicy.Interactive;
+    /// <summary>Window size in pixels, when given.</summary>
+    public int? Width { get; init; }
+    public int? Height { get; init; }
+    public bool Fullscreen { get; init; }
+    public bool Help { get; init; }
+
+    /// <summary>How many fixed update steps to run before exiting; null runs until the window is closed.</summary>
+    public int? StepLimit => Frames ?? (Seconds is double s ? (int)Math.Ceiling(s * StepsPerSecond - 1e-9) : null);
+}
+
+/// <summary>Parses and validates command-line arguments; every error is one line naming the option.</summary>
+public static class OptionsParser
+{
+    public const int MinWindowSide = 90;
+    public const int MaxWindowSide = 8192;
+    // Keeps seconds * 60 inside an int step count.
+    public const double MaxSeconds = int.MaxValue / (double)Options.StepsPerSecond;
+
+    public static readonly IReadOnlyList<string> Scenes = [Options.DefaultScene, Options.ShowcaseScene];
+
+    public static string Usage { get; } = string.Join(Environment.NewLine,
+        "Usage: Desktop [options]",
+        "",
+        "  --data-dir DIR       keep stored data, the desktop settings, logs and the event log in DIR",
+        "  --fresh              start as a first launch: the game's stored data is wiped",
+        "  --seed N             seed of the random source (0 to 18446744073709551615)",
+        "  --frames N           run N fixed 60 Hz steps, then exit with code 0",
+        "  --seconds S          run S seconds of game time (S x 60 steps), then exit with code 0",
+        "  --screenshot FILE    write a PNG of the last rendered frame to FILE (needs a window)",
+        "  --headless           no window and no GPU: the engine alone",
+        "  --scene NAME         scene to start: game (default) or showcase",
+        "  --autoplay           let the autopilot play, through the same drags and taps a player uses",
+        "  --ads POLICY         answer ad requests at once: complete, fail or unready",
+        $"  --size WxH           window size in pixels, each side {MinWindowSide} to {MaxWindowSide} (default 540x960)",
+        "  --fullscreen         start in fullscreen (F11 or Alt+Enter toggles it)",
+        "  --help               print this help and exit");
+
+    /// <summary>Parses <paramref name="args"/>. On failure <paramref name="error"/> is one line for the user.</summary>
+    public static bool TryParse(IReadOnlyList<string> args,
+        [NotNullWhen(true)] out Options? options, [NotNullWhen(false)] out string? error)
+    {
+        options = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            if (args[i] is "--help" or "-h")
+            {
+                options = new Options { Help = true };
+                error = null;
+                return true;
+            }
+        }
+
+        var result = new Options();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inlineValue = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inlineValue = arg[(eq + 1)..];
+            }
+
+            if (!IsKnown(name))
+            {
+                error = arg.StartsWith('-')
+                    ? $"unknown option '{name}' (see --help)"
+                    : $"unexpected argument '{arg}': options start with -- (see --help)";
+                return false;
+            }
+            if (!seen.Add(name))
+            {
+                error = $"{name}: given more than once";
+                return false;
+            }
+
+            if (TakesValue(name))
+            {
+                string? value = inlineValue;
+                if (value is null)
+                {
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                        value = args[++i];
+                }
+                if (value is null || value.Length == 0)
+                {
+                    error = $"{name}: missing value, expected {Expected(name)}";
+                    return false;
+                }
+                if (!TryApply(ref result, name, value, out error))
+                    return false;
+            }
+            else
+            {
+                if (inlineValue is not null)
+                {
+                    error = $"{name}: takes no value, got '{inlineValue}'";
+                    return false;
+                }
+                result = name switch
+                {
+                    "--fresh" => result with { Fresh = true },
+                    "--headless" => result with { Headless = true },
+                    "--autoplay" => result with { Autoplay = true },
+                    "--fullscreen" => result with { Fullscreen = true },
+                    _ => result,
+                };
+            }
+        }
+
+        if (result.Frames is not null && result.Seconds is not null)
+        {
+            error = "--frames and --seconds: give only one of them";
+            return false;
+        }
+        if (result.Headless && result.Screenshot is not null)
+        {
+            error = "--screenshot: needs a window, so it cannot be used with --headless";
+            return false;
+        }
+
+        options = result;
+        error = null;
+        return true;
+    }
+
+    private static bool IsKnown(string name) => name is "--data-dir" or "--fresh" or "--seed" or "--frames"
+        or "--seconds" or "--screenshot" or "--headless" or "--scene" or "--autoplay" or "--ads" or "--size"
+        or "--fullscreen";
+
+    private static bool TakesValue(string name) => name is "--data-dir" or "--seed" or "--frames"
+        or "--seconds" or "--screenshot" or "--scene" or "--ads" or "--size";
+
+    private static string Expected(string name) => name switch
+    {
+        "--data-dir" => "a folder path",
+        "--seed" => "a whole number from 0 to 18446744073709551615",
+        "--frames" => "a whole number of steps from 1 to 2147483647",
+        "--seconds" => $"a number of seconds above 0 and at most {MaxSeconds.ToString("0", CultureInfo.InvariantCulture)}",
+        "--screenshot" => "a file path for the PNG",
+        "--scene" => "one of: " + string.Join(", ", Scenes),
+        "--ads" => "one of: complete, fail, unready",
+        "--size" => $"WIDTHxHEIGHT in pixels, each side from {MinWindowSide} to {MaxWindowSide}, for example 540x960",
+        _ => "a value",
+    };
+
+    private static bool TryApply(ref Options result, string name, string value, [NotNullWhen(false)] out string? error)
+    {
+        error = null;
+        switch (name)
+        {
+            case "--data-dir":
+                result = result with { DataDir = value };
+                return true;
+            case "--screenshot":
+                result = result with { Screenshot = value };
+                return true;
+            case "--seed":
+                if (ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out ulong seed))
+                {
+                    result = result with { Seed = seed };
+                    return true;
+                }
+                break;
+            case "--frames":
+                if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) && frames > 0)
+                {
+                    result = result with { Frames = frames };
+                    return true;
+                }
+                break;
+            case "--seconds":
+                if (double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s)
+                    && s > 0 && s <= MaxSeconds)
+                {
+                    result = result with { Seconds = s };
+                    return true;
+                }
+                break;
+            case "--scene":
+                foreach (string scene in Scenes)
+                {
+                    if (scene == value)
+                    {
+                        result = result with { Scene = scene };
+                        return true;
+                    }
+                }
+                break;
+            case "--ads":
+                AdsPolicy? policy = value switch
+                {
+                    "complete" => AdsPolicy.Complete,
+                    "fail" => AdsPolicy.Fail,
+                    "unready" => AdsPolicy.Unready,
+                    _ => null,
+                };
+                if (policy is AdsPolicy p)
+                {
+                    result = result with { Ads = p };
+                    return true;
+                }
+                break;
+            case "--size":
+                if (TryParseSize(value, out int w, out int h))
+                {
+                    result = result with { Width = w, Height = h };
+                    return true;
+                }
+                break;
+        }
+        error = $"{name}: expected {Expected(name)}, got '{value}'";
+        return false;
+    }
+
+    private static bool TryParseSize(string value, out int width, out int height)
+    {
+        width = height = 0;
+        int x = value.IndexOfAny(['x', 'X']);
+        return x > 0
+            && int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= MinWindowSide and <= MaxWindowSide
+            && height is >= MinWindowSide and <= MaxWindowSide;
+    }
+}

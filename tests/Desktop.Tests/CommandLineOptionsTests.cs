@@ -1,0 +1,110 @@
+using Desktop;
+
+namespace Desktop.Tests;
+
+public class CommandLineOptionsAreParsed
+{
+    public static TheoryData<string, Options> ValidCommandLines => new()
+    {
+        { "", new Options() },
+        { "--data-dir /tmp/vexa --fresh", new Options { DataDir = "/tmp/vexa", Fresh = true } },
+        { "--seed 18446744073709551615", new Options { Seed = ulong.MaxValue } },
+        { "--seed=0", new Options { Seed = 0 } },
+        { "--frames 60 --screenshot out/shot.png", new Options { Frames = 60, Screenshot = "out/shot.png" } },
+        { "--seconds 2.5", new Options { Seconds = 2.5 } },
+        { "--headless --frames 1", new Options { Headless = true, Frames = 1 } },
+        { "--scene showcase", new Options { Scene = "showcase" } },
+        { "--scene game --autoplay", new Options { Scene = "game", Autoplay = true } },
+        { "--ads complete", new Options { Ads = AdsPolicy.Complete } },
+        { "--ads fail", new Options { Ads = AdsPolicy.Fail } },
+        { "--ads=unready", new Options { Ads = AdsPolicy.Unready } },
+        { "--size 540x960", new Options { Width = 540, Height = 960 } },
+        { "--size 1080X1920 --fullscreen", new Options { Width = 1080, Height = 1920, Fullscreen = true } },
+    };
+
+    [Theory]
+    [MemberData(nameof(ValidCommandLines))]
+    public void ValidArgumentsGiveTheirOptions(string commandLine, Options expected)
+    {
+        Assert.True(OptionsParser.TryParse(Split(commandLine), out Options? options, out string? error), error);
+        Assert.Equal(expected, options);
+    }
+
+    [Theory]
+    [InlineData("--frames 90", 90)]
+    [InlineData("--seconds 1", 60)]
+    [InlineData("--seconds 0.5", 30)]
+    [InlineData("--seconds 0.01", 1)]
+    [InlineData("--seconds 2.999", 180)]
+    public void RunLengthIsCountedInFixedSteps(string commandLine, int steps)
+    {
+        Assert.True(OptionsParser.TryParse(Split(commandLine), out Options? options, out _));
+        Assert.Equal(steps, options.StepLimit);
+    }
+
+    [Fact]
+    public void WithoutARunLengthTheWindowRunsUntilClosed()
+    {
+        Assert.True(OptionsParser.TryParse([], out Options? options, out _));
+        Assert.Null(options.StepLimit);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--frames nope --help")]
+    public void HelpWinsOverEverythingElse(string commandLine)
+    {
+        Assert.True(OptionsParser.TryParse(Split(commandLine), out Options? options, out _));
+        Assert.True(options.Help);
+    }
+
+    [Fact]
+    public void UsageHasOneLineForEveryOption()
+    {
+        string[] names = ["--data-dir", "--fresh", "--seed", "--frames", "--seconds", "--screenshot", "--headless",
+            "--scene", "--autoplay", "--ads", "--size", "--fullscreen", "--help"];
+        string[] lines = OptionsParser.Usage.Split('\n');
+        foreach (string name in names)
+            Assert.Single(lines, line => line.TrimStart().StartsWith(name + " ", StringComparison.Ordinal));
+    }
+
+    internal static string[] Split(string commandLine) =>
+        commandLine.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+}
+
+public class BadCommandLineOptionsAreRejected
+{
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("-x", "unknown option '-x'")]
+    [InlineData("stray", "unexpected argument 'stray'")]
+    [InlineData("--data-dir", "--data-dir: missing value, expected a folder path")]
+    [InlineData("--data-dir --fresh", "--data-dir: missing value")]
+    [InlineData("--seed -1", "--seed: expected a whole number from 0 to 18446744073709551615, got '-1'")]
+    [InlineData("--seed 18446744073709551616", "--seed: expected a whole number")]
+    [InlineData("--seed 1e3", "--seed: expected a whole number")]
+    [InlineData("--frames 0", "--frames: expected a whole number of steps from 1")]
+    [InlineData("--frames 2.5", "--frames: expected a whole number")]
+    [InlineData("--frames", "--frames: missing value")]
+    [InlineData("--seconds 0", "--seconds: expected a number of seconds above 0")]
+    [InlineData("--seconds NaN", "--seconds: expected a number of seconds")]
+    [InlineData("--seconds 1e9", "--seconds: expected a number of seconds")]
+    [InlineData("--scene menu", "--scene: expected one of: game, showcase, got 'menu'")]
+    [InlineData("--ads maybe", "--ads: expected one of: complete, fail, unready, got 'maybe'")]
+    [InlineData("--size 540", "--size: expected WIDTHxHEIGHT")]
+    [InlineData("--size 10x10", "--size: expected WIDTHxHEIGHT")]
+    [InlineData("--size 540x99999", "--size: expected WIDTHxHEIGHT")]
+    [InlineData("--size x960", "--size: expected WIDTHxHEIGHT")]
+    [InlineData("--fresh=yes", "--fresh: takes no value, got 'yes'")]
+    [InlineData("--seed 1 --seed 2", "--seed: given more than once")]
+    [InlineData("--frames 5 --seconds 1", "--frames and --seconds: give only one of them")]
+    [InlineData("--headless --screenshot a.png", "--screenshot: needs a window")]
+    public void TheMessageNamesTheOptionAndWhatWasExpected(string commandLine, string expectedStart)
+    {
+        Assert.False(OptionsParser.TryParse(CommandLineOptionsAreParsed.Split(commandLine), out Options? options, out string? error));
+        Assert.Null(options);
+        Assert.StartsWith(expectedStart, error, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', error);
+    }
+}

@@ -1,0 +1,43 @@
+using System.Diagnostics;
+
+namespace Desktop.Tests;
+
+/// <summary>Runs the Desktop executable that this test project builds next to itself.</summary>
+internal static class DesktopExecutable
+{
+    public sealed record Result(int ExitCode, string Output, string Errors);
+
+    public static string DllPath => Path.Combine(AppContext.BaseDirectory, "Desktop.dll");
+
+    public static Result Run(IEnumerable<string> args, TimeSpan timeout, bool withDisplay = true)
+    {
+        // The SDK tells the test host which dotnet runs it; outside the SDK fall back to the one on PATH.
+        string host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } path ? path : "dotnet";
+        var start = new ProcessStartInfo(host)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        start.ArgumentList.Add(DllPath);
+        foreach (string arg in args)
+            start.ArgumentList.Add(arg);
+        // OpenAL reads this only from the environment it starts in: run silent on machines without sound.
+        start.Environment["ALSOFT_DRIVERS"] = "null";
+        if (!withDisplay)
+            start.Environment.Remove("DISPLAY");
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start " + host);
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        Task<string> errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            throw new TimeoutException($"Desktop {string.Join(' ', args)} did not exit within {timeout.TotalSeconds} s; "
+                + $"output: {output.Result} errors: {errors.Result}");
+        }
+        return new Result(process.ExitCode, output.Result, errors.Result);
+    }
+}
