@@ -107,18 +107,14 @@ public class Pool : Behaviour
     public virtual void Pause()
     {
         for (int i = 0; i < elements.Count; i++)
-            if (elements[i].states.create) PauseElement(elements[i]);
+            if (elements[i].states.create) Node_Pause.Pause(elements[i]);
     }
 
     public virtual void Resume()
     {
         for (int i = 0; i < elements.Count; i++)
-            if (elements[i].states.create) ResumeElement(elements[i]);
+            if (elements[i].states.create) Node_Pause.Resume(elements[i]);
     }
 
     public void DestroyElement() { }
-
-    static void PauseElement(Node node) => node.PauseTweens();
-
-    static void ResumeElement(Node node) => node.ResumeTweens();
 }
