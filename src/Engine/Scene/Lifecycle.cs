@@ -14,6 +14,28 @@ public sealed class Lifecycle
 
     public void BeginBuild() => buildDepth++;
 
+    /// <summary>Starts building a copy: returns a mark for <see cref="EndCopy"/>.</summary>
+    internal int BeginCopy()
+    {
+        buildDepth++;
+        return pendingCreation.Count;
+    }
+
+    /// <summary>
+    /// Ends building a copy: its behaviours run their creation hooks now, even inside an outer build, so the
+    /// copy is ready when instantiation returns.
+    /// </summary>
+    internal void EndCopy(int mark)
+    {
+        buildDepth--;
+        for (int i = mark; i < pendingCreation.Count; i++)
+        {
+            var b = pendingCreation[i];
+            if (b.GameObject.activeInHierarchy) Apply(b);
+        }
+        pendingCreation.RemoveRange(mark, pendingCreation.Count - mark);
+    }
+
     public void EndBuild()
     {
         if (buildDepth == 0) throw new InvalidOperationException("EndBuild without BeginBuild.");
@@ -21,7 +43,7 @@ public sealed class Lifecycle
         for (int i = 0; i < pendingCreation.Count; i++)
         {
             var b = pendingCreation[i];
-            if (b.GameObject.activeInHierarchy) RefreshEnabled(b);
+            if (b.GameObject.activeInHierarchy) Apply(b);
         }
         pendingCreation.Clear();
     }
@@ -42,12 +64,17 @@ public sealed class Lifecycle
     /// <summary>Brings a behaviour's hooks in line with its enabled flag and its object's activity.</summary>
     internal void RefreshEnabled(Behaviour b)
     {
-        var go = b.GameObject;
         if (IsBuilding && !b.awoken)
         {
             if (!pendingCreation.Contains(b)) pendingCreation.Add(b);
             return;
         }
+        Apply(b);
+    }
+
+    void Apply(Behaviour b)
+    {
+        var go = b.GameObject;
         if (go.activeInHierarchy && !b.awoken)
         {
             b.awoken = true;

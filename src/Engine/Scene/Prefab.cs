@@ -19,7 +19,7 @@ public sealed class Prefab
     public GameObject Instantiate(World world, Transform? parent = null)
     {
         var lifecycle = world.Lifecycle;
-        lifecycle.BeginBuild();
+        int mark = lifecycle.BeginCopy();
         GameObject copy;
         try
         {
@@ -28,7 +28,7 @@ public sealed class Prefab
         }
         finally
         {
-            lifecycle.EndBuild();
+            lifecycle.EndCopy(mark);
         }
         // An inactive copy still gets its creation hooks: the pool activates it right after.
         if (!copy.ActiveInHierarchy) lifecycle.CreateNow(copy);

@@ -191,4 +191,27 @@ public class LifecycleTests
         world.Step();
         Assert.Equal(new[] { "a.OnDisable", "b.FixedUpdate", "b.Update", "b.LateUpdate" }, log);
     }
+
+    [Fact]
+    public void Prefab_copy_made_inside_a_build_is_created_before_instantiate_returns()
+    {
+        var (world, log) = NewWorld();
+        var prefab = new Prefab("thing", w =>
+        {
+            var go = new GameObject(w, "thing");
+            var r = go.AddComponent<Recorder>();
+            r.log = log;
+            r.label = "copy";
+            return go;
+        });
+        world.Build(() =>
+        {
+            var outer = new GameObject("outer").AddComponent<Recorder>();
+            outer.log = log;
+            outer.label = "outer";
+            prefab.Instantiate(world);
+            log.Add("returned");
+        });
+        Assert.Equal(new[] { "copy.Awake", "copy.OnEnable", "returned", "outer.Awake", "outer.OnEnable" }, log);
+    }
 }
