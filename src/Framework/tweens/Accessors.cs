@@ -126,7 +126,7 @@ public sealed class MeshColorAccessor : ColorAccessor<MeshRenderer>
 {
     public static readonly MeshColorAccessor Instance = new();
     protected override Engine.Color Read(MeshRenderer target) => target.Material.Color;
-    protected override void Write(MeshRenderer target, Engine.Color value) => target.Material.Color = value;
+    protected override void Write(MeshRenderer target, Engine.Color value) => OwnMaterial.Of(target).Color = value;
 }
 
 public sealed class MaterialColorAccessor : ColorAccessor<Material>
@@ -203,7 +203,7 @@ public sealed class RendererAlphaAccessor : AlphaAccessor<Renderer>
     {
         switch (target)
         {
-            case MeshRenderer mesh: mesh.Material.Color = value; break;
+            case MeshRenderer mesh: OwnMaterial.Of(mesh).Color = value; break;
             case LineRenderer line: line.Material.Color = value; break;
             case SpriteRenderer sprite: sprite.Color = value; break;
             case TextMesh text: text.Color = value; break;
