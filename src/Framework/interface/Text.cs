@@ -1,0 +1,111 @@
+using System.Globalization;
+using Engine;
+
+namespace Vexa.Entities;
+
+/// <summary>
+/// A text with numbered placeholders "^1" to "^9". <see cref="SetData(int[])"/> fills a copy of the template, which
+/// keeps its placeholders for the next call.
+/// </summary>
+public class Text : Node
+{
+    /// <summary>The template, set in the scene or by <see cref="SetText"/>.</summary>
+    public string parameter = "";
+
+    // Two buffers the replacement passes write back and forth; they only grow.
+    char[] front = new char[64], back = new char[64];
+
+    /// <summary>Stores the template and shows it as it is.</summary>
+    public void SetText(string parameter)
+    {
+        this.parameter = parameter;
+        SetValue(parameter);
+    }
+
+    /// <summary>Shows the value on the interface text and on the text mesh, whichever exist; the template stays.</summary>
+    public void SetValue(string value)
+    {
+        if (components.text is { } text) text.Text = value;
+        if (components.textMesh is { } mesh) mesh.Text = value;
+    }
+
+    public void SetData(int[] parameters) => SetData((ReadOnlySpan<int>)parameters);
+
+    public void SetData(string[] parameters) => SetData((ReadOnlySpan<string>)parameters);
+
+    /// <summary>
+    /// Replaces "^1" with the first value, then "^2" with the second, and so on, in plain substring passes over the
+    /// template: a later pass also sees what an earlier one wrote, and "^10" is already hit by the pass for "^1".
+    /// </summary>
+    public void SetData(params ReadOnlySpan<int> parameters)
+    {
+        int length = Load();
+        Span<char> digits = stackalloc char[11];
+        for (int i = 0; i < parameters.Length; i++)
+        {
+            parameters[i].TryFormat(digits, out int written, default, CultureInfo.InvariantCulture);
+            length = ReplacePass(length, i + 1, digits[..written]);
+        }
+        Show(length);
+    }
+
+    /// <inheritdoc cref="SetData(ReadOnlySpan{int})"/>
+    public void SetData(params ReadOnlySpan<string> parameters)
+    {
+        int length = Load();
+        for (int i = 0; i < parameters.Length; i++) length = ReplacePass(length, i + 1, parameters[i].AsSpan());
+        Show(length);
+    }
+
+    int Load()
+    {
+        var template = parameter ?? "";
+        Ensure(ref front, template.Length, 0);
+        template.CopyTo(front);
+        return template.Length;
+    }
+
+    /// <summary>One pass from <see cref="front"/> into <see cref="back"/>, then the two swap. Returns the new length.</summary>
+    int ReplacePass(int length, int index, ReadOnlySpan<char> value)
+    {
+        Span<char> placeholder = stackalloc char[12];
+        placeholder[0] = '^';
+        index.TryFormat(placeholder[1..], out int written, default, CultureInfo.InvariantCulture);
+        placeholder = placeholder[..(written + 1)];
+
+        int read = 0, write = 0;
+        while (true)
+        {
+            int at = front.AsSpan(read, length - read).IndexOf(placeholder);
+            int copy = at < 0 ? length - read : at;
+            Ensure(ref back, write + copy + (at < 0 ? 0 : value.Length), write);
+            front.AsSpan(read, copy).CopyTo(back.AsSpan(write));
+            write += copy;
+            if (at < 0) break;
+            value.CopyTo(back.AsSpan(write));
+            write += value.Length;
+            read += at + placeholder.Length;
+        }
+        (front, back) = (back, front);
+        return write;
+    }
+
+    static void Ensure(ref char[] buffer, int needed, int keep)
+    {
+        if (buffer.Length >= needed) return;
+        var grown = new char[Math.Max(needed, buffer.Length * 2)];
+        Array.Copy(buffer, grown, keep);
+        buffer = grown;
+    }
+
+    /// <summary>Builds a string only when the result differs from what is shown, so a text refreshed every frame with the same values allocates nothing.</summary>
+    void Show(int length)
+    {
+        var text = components.text;
+        var mesh = components.textMesh;
+        if (text == null && mesh == null) return;
+        var result = front.AsSpan(0, length);
+        bool same = (text == null || result.SequenceEqual(text.Text)) && (mesh == null || result.SequenceEqual(mesh.Text));
+        SetValue(same ? text?.Text ?? mesh!.Text : new string(result));
+    }
+}

@@ -1,0 +1,80 @@
+using Engine;
+using Vexa.Entities;
+
+namespace Framework.Tests.Interface;
+
+public class TextPlaceholders
+{
+    static Text MakeText(string template)
+    {
+        var world = new World();
+        Text text = null!;
+        world.Build(() =>
+        {
+            var go = new GameObject(world, "text");
+            go.AddComponent<UIText>();
+            go.AddComponent<TextMesh>();
+            text = go.AddComponent<Text>();
+            text.parameter = template;
+        });
+        return text;
+    }
+
+    static string Shown(Text text)
+    {
+        Assert.Equal(text.components.text!.Text, text.components.textMesh!.Text);
+        return text.components.text.Text;
+    }
+
+    public static TheoryData<string, object, string> Cases => new()
+    {
+        { "Score ^1 of ^2", new[] { 5, 12 }, "Score 5 of 12" },
+        { "^1 and ^1", new[] { 7 }, "7 and 7" },
+        { "^2 before ^1", new[] { -1, 2 }, "2 before -1" },
+        { "^1 ^2", new[] { 4 }, "4 ^2" },
+        { "^10", Enumerable.Range(1, 10).ToArray(), "10" },
+        { "^1!", new[] { "^2", "x" }, "x!" },
+        { "Hi ^1", new[] { "Ana" }, "Hi Ana" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void PlaceholdersAreReplacedInOrderByPlainSubstitution(string template, object values, string expected)
+    {
+        var text = MakeText(template);
+        if (values is int[] numbers) text.SetData(numbers);
+        else text.SetData((string[])values);
+        Assert.Equal(expected, Shown(text));
+        Assert.Equal(template, text.parameter);
+    }
+
+    [Fact]
+    public void EveryCallStartsFromTheTemplate()
+    {
+        var text = MakeText("^1 / ^2");
+        text.SetData(5, 12);
+        text.SetData(7, 3);
+        Assert.Equal("7 / 3", Shown(text));
+
+        text.SetValue("free");
+        Assert.Equal("free", Shown(text));
+        text.SetText("Level ^1");
+        Assert.Equal("Level ^1", Shown(text));
+        text.SetData(9);
+        Assert.Equal("Level 9", Shown(text));
+    }
+
+    [Fact]
+    public void RefreshingWithTheSameValuesAllocatesNothing()
+    {
+        var text = MakeText("Gems ^1, best ^2");
+        // Values in variables, as callers pass them: constant arguments go through a debug-build helper that allocates.
+        int gems = 120, best = 4500;
+        text.SetData(gems, best);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        text.SetData(gems, best);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        text.SetData(gems + 1, best);
+        Assert.Equal("Gems 121, best 4500", Shown(text));
+    }
+}
