@@ -12,26 +12,34 @@ public sealed partial class RectTransform : Component
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
     public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchoredPosition { get; set; }
+    /// <summary>
+    /// The pivot's offset from the anchors' reference point. It lives in the transform's local x and y, so moving
+    /// or tweening the local position of an interface node moves it the same way.
+    /// </summary>
+    public Vector2 AnchoredPosition
+    {
+        get
+        {
+            var p = Transform.LocalPosition;
+            return new Vector2(p.X, p.Y);
+        }
+        set => Transform.LocalPosition = new Vector3(value, Transform.LocalPosition.Z);
+    }
     /// <summary>Size beyond the anchors' span; with both anchors equal, the size itself.</summary>
     public Vector2 SizeDelta { get; set; } = new(100, 100);
 
     /// <summary>Anchored position with the transform's local z.</summary>
     public Vector3 AnchoredPosition3D
     {
-        get => new(AnchoredPosition, Transform.LocalPosition.Z);
-        set
-        {
-            AnchoredPosition = new Vector2(value.X, value.Y);
-            var p = Transform.LocalPosition;
-            Transform.LocalPosition = new Vector3(p.X, p.Y, value.Z);
-        }
+        get => Transform.LocalPosition;
+        set => Transform.LocalPosition = value;
     }
 
-    /// <summary>Anchors and pivot at one point of the parent: a fixed-size element placed there.</summary>
-    public RectTransform Anchor(Vector2 point)
+    /// <summary>Both anchors at one point of the parent (and the pivot too, when given): a fixed-size element placed there.</summary>
+    public RectTransform Anchor(Vector2 point, Vector2? pivot = null)
     {
         AnchorMin = AnchorMax = point;
+        if (pivot is Vector2 p) Pivot = p;
         return this;
     }
 
@@ -49,9 +57,33 @@ public sealed partial class RectTransform : Component
 /// <summary>The root of an interface: its design resolution is scaled to fit the screen.</summary>
 public sealed class Canvas : Component
 {
-    public Vector2 ReferenceResolution { get; set; } = new(1080, 1920);
-    /// <summary>Canvases draw in rising order, all over the 3D scene.</summary>
+    internal int creationIndex;
+
+    public Vector2 ReferenceResolution { get; set; } = InterfaceLayout.DefaultReferenceResolution;
+    /// <summary>Canvases draw in rising order, all over the 3D scene; equal orders draw in creation order.</summary>
     public int SortOrder { get; set; }
+
+    /// <summary>Screen pixels per canvas unit for the current screen.</summary>
+    public float ScaleFactor => InterfaceLayout.ScaleFactor(ReferenceResolution, InterfaceLayout.ScreenSize(World));
+
+    /// <summary>The whole screen in canvas units: the design resolution grown along one axis to the screen's shape.</summary>
+    public Vector2 Size => InterfaceLayout.CanvasSize(ReferenceResolution, InterfaceLayout.ScreenSize(World));
+
+    /// <summary>A root canvas has no canvas above it; a nested one draws as part of its root.</summary>
+    public bool IsRoot
+    {
+        get
+        {
+            for (var p = Transform.Parent; p != null; p = p.Parent)
+                if (p.GameObject.GetComponent<Canvas>() != null) return false;
+            return true;
+        }
+    }
+
+    public Vector2 CanvasToScreen(Vector2 canvasPoint) => InterfaceLayout.CanvasToScreen(canvasPoint, ScaleFactor);
+    public Vector2 ScreenToCanvas(Vector2 screenPoint) => InterfaceLayout.ScreenToCanvas(screenPoint, ScaleFactor);
+
+    protected internal override void OnAttached() => World.Interface.Register(this);
 }
 
 public enum ImageType { Simple, Sliced, Filled }
@@ -60,6 +92,8 @@ public enum FillMethod { Horizontal, Vertical, Radial360 }
 /// <summary>A picture in the interface: a sprite (or a plain rectangle) tinted by a colour, optionally filled.</summary>
 public sealed class UIImage : Component
 {
+    /// <summary>Off: not drawn and takes no hits, like a hidden element.</summary>
+    public bool Enabled { get; set; } = true;
     public Sprite? Sprite { get; set; }
     public Color Color { get; set; } = Color.White;
     public ImageType Type { get; set; } = ImageType.Simple;
@@ -79,14 +113,16 @@ public sealed class UIImage : Component
         set => fillAmount = Math.Clamp(value, 0f, 1f);
     }
 
-    /// <summary>Sizes the element to its sprite's pixel size.</summary>
+    /// <summary>Sizes the element to its sprite's pixel size (one canvas unit per pixel at the default pixels per unit).</summary>
     public void SetNativeSize()
     {
         var rect = GameObject.GetComponent<RectTransform>();
         if (Sprite == null || rect == null) return;
         rect.AnchorMax = rect.AnchorMin;
-        rect.SizeDelta = Sprite.PixelSize;
+        rect.SizeDelta = Sprite.PixelSize * CanvasUnitsPerPixel(Sprite);
     }
+
+    internal static float CanvasUnitsPerPixel(Sprite sprite) => Sprite.DefaultPixelsPerUnit / sprite.PixelsPerUnit;
 }
 
 public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
@@ -94,6 +130,8 @@ public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleC
 /// <summary>A text in the interface.</summary>
 public sealed class UIText : Component
 {
+    /// <summary>Off: not drawn and takes no hits.</summary>
+    public bool Enabled { get; set; } = true;
     public string Text { get; set; } = "";
     public Color Color { get; set; } = Color.White;
     public int FontSize { get; set; } = 40;

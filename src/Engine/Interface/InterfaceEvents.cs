@@ -1,11 +1,350 @@
+using System.Numerics;
+
 namespace Engine;
 
-/// <summary>The interface event system: turns pointer changes into element events.</summary>
+/// <summary>
+/// The interface of a world: the canvases, what they draw this frame, and the event system that turns pointer
+/// changes into element events. The top-most hit target under the pointer (the one drawn last) takes each event;
+/// an object without a handler for it passes it to the nearest ancestor that has one.
+/// </summary>
 public sealed class InterfaceEvents
 {
+    enum Kind { Down, Up, Click, Enter, Exit, Select, Deselect }
+
     readonly World world;
+    readonly List<Canvas> canvases = new();
+    readonly List<Canvas> ordered = new();
+    readonly List<UIVertex> geometry = new(64);
+    List<GameObject> hoverChain = new(), nextChain = new();
+    readonly PointerEventData eventData = new();
+    int canvasCount;
+    bool pressActive;
+    GameObject? pressedHit, releaseTarget;
 
     internal InterfaceEvents(World world) => this.world = world;
 
-    internal void ProcessInput() { _ = world; }
+    /// <summary>The hit target under the pointer that receives events (null over nothing or a non-interactable group).</summary>
+    public GameObject? CurrentHover { get; private set; }
+
+    /// <summary>The element that took the current press: the press handler, else the click handler, else the hit itself.</summary>
+    public GameObject? PressedObject { get; private set; }
+
+    /// <summary>The select handler of the last press.</summary>
+    public GameObject? Selected { get; private set; }
+
+    /// <summary>The reused event data, as of the last input phase.</summary>
+    public PointerEventData EventData => eventData;
+
+    /// <summary>Every canvas made in this world, in creation order.</summary>
+    public IReadOnlyList<Canvas> Canvases => canvases;
+
+    internal void Register(Canvas canvas)
+    {
+        canvas.creationIndex = canvasCount++;
+        canvases.Add(canvas);
+    }
+
+    /// <summary>
+    /// The top-most hit target at a screen point, or null. Elements under a non-interactable group still count:
+    /// they take the hit, though no event reaches them.
+    /// </summary>
+    public GameObject? RaycastTop(Vector2 screenPoint) => Raycast(screenPoint, out _);
+
+    /// <summary>True unless a canvas group above or on the object switches interaction off.</summary>
+    public static bool IsInteractable(GameObject go)
+    {
+        for (var t = go.Transform; t != null; t = t.Parent)
+        {
+            var group = t.GameObject.GetComponent<CanvasGroup>();
+            if (group != null && !group.Interactable) return false;
+        }
+        return true;
+    }
+
+    // ---- drawing ----
+
+    /// <summary>
+    /// Fills <paramref name="list"/> with every drawn image and text, back to front: canvases by sort order then
+    /// creation, each in hierarchy order (a parent before its children, children in sibling order).
+    /// </summary>
+    public void BuildDrawList(InterfaceDrawList list)
+    {
+        list.Clear();
+        OrderCanvases();
+        for (int i = 0; i < ordered.Count; i++)
+        {
+            var canvas = ordered[i];
+            InterfaceLayout.TryRoot(canvas.Transform, out var node);
+            Draw(canvas.Transform, in node, 1f, Matrix3x2.CreateScale(canvas.ScaleFactor), list);
+        }
+    }
+
+    void Draw(Transform t, in InterfaceLayout.Node node, float alpha, in Matrix3x2 canvasToScreen, InterfaceDrawList list)
+    {
+        var components = t.GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is CanvasGroup group) alpha *= group.Alpha;
+        if (alpha <= 0) return;
+
+        var toScreen = node.ToCanvas * canvasToScreen;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is UIImage image && image.Enabled) AddImage(image, in node, toScreen, alpha, list);
+            else if (components[i] is UIText text && text.Enabled && text.Text.Length > 0) AddText(text, in node, toScreen, alpha, list);
+        }
+
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            if (!child.GameObject.ActiveInHierarchy) continue;
+            InterfaceLayout.Apply(child, in node, out var childNode);
+            Draw(child, in childNode, alpha, canvasToScreen, list);
+        }
+    }
+
+    void AddImage(UIImage image, in InterfaceLayout.Node node, in Matrix3x2 toScreen, float alpha, InterfaceDrawList list)
+    {
+        var color = image.Color;
+        color.a *= alpha;
+        if (color.a <= 0) return;
+        geometry.Clear();
+        ImageGeometry.Build(image, node.Rect, geometry);
+        if (geometry.Count == 0) return;
+
+        var vertices = list.Vertices;
+        int start = vertices.Count;
+        var sprite = image.Sprite;
+        for (int i = 0; i < geometry.Count; i++)
+        {
+            var v = geometry[i];
+            Vector2 uv;
+            if (sprite == null) uv = new Vector2(v.UV.X, 1 - v.UV.Y);
+            else
+            {
+                var r = sprite.Rect;
+                uv = new Vector2((r.X + v.UV.X * r.Width) / sprite.Texture.Width, (r.Y + (1 - v.UV.Y) * r.Height) / sprite.Texture.Height);
+            }
+            vertices.Add(new UIVertex(Vector2.Transform(v.Position, toScreen), uv));
+        }
+        var item = NewItem(InterfaceDrawKind.Image, image, node, toScreen, color);
+        item.Image = image;
+        item.VertexStart = start;
+        item.VertexCount = vertices.Count - start;
+        list.Items.Add(item);
+    }
+
+    static void AddText(UIText text, in InterfaceLayout.Node node, in Matrix3x2 toScreen, float alpha, InterfaceDrawList list)
+    {
+        var color = text.Color;
+        color.a *= alpha;
+        if (color.a <= 0) return;
+        var item = NewItem(InterfaceDrawKind.Text, text, node, toScreen, color);
+        item.Text = text;
+        list.Items.Add(item);
+    }
+
+    static InterfaceDrawItem NewItem(InterfaceDrawKind kind, Component element, in InterfaceLayout.Node node, in Matrix3x2 toScreen, Color color)
+    {
+        var item = new InterfaceDrawItem
+        {
+            Kind = kind,
+            Canvas = node.Canvas!,
+            GameObject = element.GameObject,
+            Rect = node.Rect,
+            LocalToScreen = toScreen,
+            PixelScale = MathF.Sqrt(MathF.Abs(toScreen.GetDeterminant())),
+            Rotation = MathF.Atan2(toScreen.M12, toScreen.M11),
+            Color = color,
+        };
+        RectTransform.Corners(node.Rect, toScreen, out item.BottomLeft, out item.TopLeft, out item.TopRight, out item.BottomRight);
+        return item;
+    }
+
+    /// <summary>Active root canvases by sort order, equal orders in creation order; forgets destroyed ones.</summary>
+    void OrderCanvases()
+    {
+        ordered.Clear();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (canvas.GameObject.IsDestroyed)
+            {
+                canvases.RemoveAt(i--);
+                continue;
+            }
+            if (!canvas.GameObject.ActiveInHierarchy || !canvas.IsRoot) continue;
+            int at = ordered.Count;
+            while (at > 0 && ordered[at - 1].SortOrder > canvas.SortOrder) at--;
+            ordered.Insert(at, canvas);
+        }
+    }
+
+    // ---- hit testing ----
+
+    GameObject? Raycast(Vector2 screenPoint, out bool interactable)
+    {
+        GameObject? best = null;
+        interactable = false;
+        OrderCanvases();
+        for (int i = 0; i < ordered.Count; i++)
+        {
+            var canvas = ordered[i];
+            InterfaceLayout.TryRoot(canvas.Transform, out var node);
+            var point = InterfaceLayout.ScreenToCanvas(screenPoint, canvas.ScaleFactor);
+            Hit(canvas.Transform, in node, true, point, ref best, ref interactable);
+        }
+        return best;
+    }
+
+    /// <summary>Walks in draw order; a later hit is drawn over an earlier one, so it wins.</summary>
+    static void Hit(Transform t, in InterfaceLayout.Node node, bool interactable, Vector2 canvasPoint, ref GameObject? best, ref bool bestInteractable)
+    {
+        var components = t.GameObject.Components;
+        bool target = false;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case CanvasGroup group:
+                    if (!group.BlocksRaycasts) return;
+                    if (!group.Interactable) interactable = false;
+                    break;
+                case UIImage image when image.Enabled && image.RaycastTarget:
+                case UIText text when text.Enabled && text.RaycastTarget:
+                    target = true;
+                    break;
+            }
+        }
+
+        if (target && Matrix3x2.Invert(node.ToCanvas, out var toLocal) && node.Rect.Contains(Vector2.Transform(canvasPoint, toLocal)))
+        {
+            best = t.GameObject;
+            bestInteractable = interactable;
+        }
+
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            if (!child.GameObject.ActiveInHierarchy) continue;
+            InterfaceLayout.Apply(child, in node, out var childNode);
+            Hit(child, in childNode, interactable, canvasPoint, ref best, ref bestInteractable);
+        }
+    }
+
+    // ---- events ----
+
+    /// <summary>Runs first in every frame: hover changes, then a press (and selection), then a release and click.</summary>
+    internal void ProcessInput()
+    {
+        var input = world.Input;
+        var position = input.Position;
+        bool onScreen = position.X >= 0 && position.Y >= 0 && position.X <= input.ScreenWidth && position.Y <= input.ScreenHeight;
+        GameObject? hit = null;
+        if (onScreen)
+        {
+            hit = Raycast(position, out bool interactable);
+            if (!interactable) hit = null;
+        }
+
+        eventData.Position = position;
+        // A press starts where it lands: a touch that begins elsewhere is not a movement.
+        eventData.Delta = input.PressedThisFrame ? Vector2.Zero : position - input.PreviousPosition;
+        eventData.IsPressed = input.Pressed;
+        eventData.HitObject = hit;
+        eventData.PressedObject = PressedObject;
+
+        UpdateHover(hit);
+        if (input.PressedThisFrame && onScreen) Press(hit, position);
+        else if (input.ReleasedThisFrame && pressActive) Release(hit);
+    }
+
+    void UpdateHover(GameObject? hit)
+    {
+        if (hit == CurrentHover) return;
+        CurrentHover = hit;
+        nextChain.Clear();
+        for (var t = hit?.Transform; t != null; t = t.Parent) nextChain.Add(t.GameObject);
+
+        // The pointer leaves what it was over, deepest first, then enters what it is over now, deepest first;
+        // ancestors shared by both hear nothing.
+        for (int i = 0; i < hoverChain.Count; i++)
+            if (!nextChain.Contains(hoverChain[i])) Send(hoverChain[i], Kind.Exit);
+        for (int i = 0; i < nextChain.Count; i++)
+            if (!hoverChain.Contains(nextChain[i]) && !IsSwitchedOff(nextChain[i])) Send(nextChain[i], Kind.Enter);
+
+        (hoverChain, nextChain) = (nextChain, hoverChain);
+        nextChain.Clear();
+    }
+
+    void Press(GameObject? hit, Vector2 position)
+    {
+        pressActive = true;
+        pressedHit = hit;
+        eventData.PressPosition = position;
+        var down = Find<IPointerDownHandler>(hit);
+        PressedObject = down ?? Find<IPointerClickHandler>(hit) ?? hit;
+        eventData.PressedObject = PressedObject;
+        if (down != null && !IsSwitchedOff(down)) Send(down, Kind.Down);
+        // Chosen now, so an element that took the press hears the release even if it is switched off meanwhile.
+        releaseTarget = Find<IPointerUpHandler>(hit);
+        if (releaseTarget != null && IsSwitchedOff(releaseTarget)) releaseTarget = null;
+
+        var select = Find<ISelectHandler>(hit);
+        if (select != null && IsSwitchedOff(select)) select = null;
+        var previous = Selected;
+        Selected = select;
+        if (previous != null && previous != select) Send(previous, Kind.Deselect);
+        if (select != null) Send(select, Kind.Select);
+    }
+
+    void Release(GameObject? hit)
+    {
+        pressActive = false;
+        var up = releaseTarget;
+        releaseTarget = null;
+        if (up != null) Send(up, Kind.Up);
+        var click = Find<IPointerClickHandler>(pressedHit);
+        if (click != null && hit != null && Find<IPointerClickHandler>(hit) == click && !IsSwitchedOff(click)) Send(click, Kind.Click);
+        pressedHit = null;
+        PressedObject = null;
+        eventData.PressedObject = null;
+    }
+
+    /// <summary>A non-interactable button keeps its events (so nothing below reacts) but does not act on them.</summary>
+    static bool IsSwitchedOff(GameObject go)
+    {
+        var button = go.GetComponent<UIButton>();
+        return button != null && !button.Interactable;
+    }
+
+    /// <summary>The object itself or its nearest ancestor with a running handler of this kind.</summary>
+    static GameObject? Find<T>(GameObject? from) where T : class
+    {
+        for (var t = from?.Transform; t != null; t = t.Parent)
+        {
+            var components = t.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is T && components[i] is Behaviour { IsActiveAndEnabled: true }) return t.GameObject;
+        }
+        return null;
+    }
+
+    void Send(GameObject target, Kind kind)
+    {
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour { IsActiveAndEnabled: true } b) continue;
+            switch (kind)
+            {
+                case Kind.Down: (b as IPointerDownHandler)?.OnPointerDown(eventData); break;
+                case Kind.Up: (b as IPointerUpHandler)?.OnPointerUp(eventData); break;
+                case Kind.Click: (b as IPointerClickHandler)?.OnPointerClick(eventData); break;
+                case Kind.Enter: (b as IPointerEnterHandler)?.OnPointerEnter(eventData); break;
+                case Kind.Exit: (b as IPointerExitHandler)?.OnPointerExit(eventData); break;
+                case Kind.Select: (b as ISelectHandler)?.OnSelect(); break;
+                case Kind.Deselect: (b as IDeselectHandler)?.OnDeselect(); break;
+            }
+        }
+    }
 }
