@@ -4,22 +4,36 @@ namespace Engine;
 
 public enum ForceMode { Force, Impulse, VelocityChange, Acceleration }
 
-/// <summary>A 3D rigid body simulated by the world's physics. Needs colliders on the same object to collide.</summary>
+/// <summary>
+/// A 3D rigid body simulated by the world's physics. Colliders on its object and on descendants (down to the
+/// next rigid body) are its shapes. Angular velocity is in radians per second, in world space.
+/// </summary>
 public sealed class Rigidbody : Component
 {
+    bool isKinematic;
+
     public Vector3 Velocity { get; set; }
     public Vector3 AngularVelocity { get; set; }
+
     /// <summary>Moved by its transform (tweens, code), not by forces; carries what rests on it.</summary>
-    public bool IsKinematic { get; set; }
+    public bool IsKinematic
+    {
+        get => isKinematic;
+        set { if (isKinematic != value) { isKinematic = value; Notify(); } }
+    }
+
     public bool UseGravity { get; set; } = true;
     public float Mass { get; set; } = 1f;
-    /// <summary>Per-second damping of the linear and angular velocity.</summary>
+    /// <summary>Per-second damping of the linear velocity; 0 keeps a rolling ball's speed.</summary>
     public float Drag { get; set; }
+    /// <summary>Per-second damping of the angular velocity.</summary>
     public float AngularDrag { get; set; } = 0.05f;
     /// <summary>Sweeps fast motion, so a quick ball cannot pass through thin plates.</summary>
     public bool ContinuousCollision { get; set; }
 
-    internal Vector3 pendingForce, pendingTorque, pendingImpulse;
+    // Forces and torques gathered since the last physics step; the step turns them into velocity.
+    internal Vector3 pendingForce, pendingTorque;
+    internal bool queued;
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
@@ -46,6 +60,11 @@ public sealed class Rigidbody : Component
         var direction = distance > 1e-6f ? offset / distance : Vector3.UnitY;
         AddForce(direction * (power * (1f - distance / radius)), ForceMode.Impulse);
     }
+
+    void Notify() => World.Physics.RigidbodyChanged(this);
+
+    protected internal override void OnAttached() => Notify();
+    protected internal override void OnActiveInHierarchyChanged(bool active) => Notify();
 }
 
 public enum RigidbodyType2D { Dynamic, Kinematic, Static }
