@@ -1,42 +1,99 @@
-using FontStashSharp;
+using Desktop.Audio;
+using Desktop.Input;
+using Desktop.Rendering;
+using Engine;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Vexa.Application;
 
 namespace Desktop;
 
-/// <summary>Starts the chosen host. A placeholder until the engine is wired in.</summary>
+/// <summary>Starts the game in a window or headless, on one engine world built from the chosen scene.</summary>
 public static class Launch
 {
+    public const int HeadlessDefaultFrames = 600;
+    public const int HeadlessWidth = 540, HeadlessHeight = 960;
+
+    /// <summary>Opens the data folder and its log, wiping the game's stored data for a fresh start.</summary>
+    static string OpenDataFolder(Options options)
+    {
+        var folder = DataFolder.Resolve(options.DataDir);
+        Directory.CreateDirectory(folder);
+        Log.Open(folder);
+        return folder;
+    }
+
+    static World CreateWorld(Options options, string dataFolder, IAudioBackend? audio)
+    {
+        var world = new World(new WorldOptions
+        {
+            // Players get a new track each launch; automation passes a seed to repeat a run exactly.
+            Seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks,
+            ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
+            DataFolder = dataFolder,
+            AudioBackend = audio,
+        });
+        if (options.Fresh)
+        {
+            world.Preferences.DeleteAll();
+            world.Preferences.Save();
+            Log.Info("Fresh start: stored game data wiped.");
+        }
+        return world;
+    }
+
     public static int Headless(Options options)
     {
-        Console.WriteLine("headless: engine not wired yet");
+        var folder = OpenDataFolder(options);
+        var world = CreateWorld(options, folder, null);
+        world.Input.SetScreen(HeadlessWidth, HeadlessHeight);
+        Scenes.Build(world, options.Scene);
+        int frames = options.StepLimit ?? HeadlessDefaultFrames;
+        world.Step(frames);
+        world.Preferences.Save();
+        Console.WriteLine($"frames: {frames}");
+        Console.WriteLine($"digest: {SceneDigest.Compute(world):x16}");
+        Log.Close();
         return 0;
     }
 
     public static int Window(Options options)
     {
-        using var game = new DesktopGame(options, DataFolder.Resolve(options.DataDir));
-        SpriteBatch? batch = null;
-        FontSystem? fonts = null;
-        game.ClearColor = () => new Color(38, 70, 120);
+        var folder = OpenDataFolder(options);
+        using var game = new DesktopGame(options, folder, Log.Info);
+        World? world = null;
+        SceneRenderer? sceneRenderer = null;
+        var pointer = new PointerBridge();
+
         game.DeviceReady += device =>
         {
-            batch = new SpriteBatch(device);
-            fonts = new FontSystem();
-            fonts.AddFont(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Fonts", "Roboto-Regular.ttf")));
+            var audio = game.AudioAvailable ? new MonoGameAudioBackend() : null;
+            world = CreateWorld(options, folder, audio);
+            world.Input.SetScreen(Math.Max(1, game.Viewport.Width), Math.Max(1, game.Viewport.Height));
+            Scenes.Build(world, options.Scene);
+            sceneRenderer = new SceneRenderer(device, Path.Combine(AppContext.BaseDirectory, "Fonts")) { Log = Log.Warning };
         };
+        game.StepFrame += () =>
+        {
+            if (world == null) return;
+            pointer.Update(world.Input, game.Viewport, game.IsActive);
+            world.Step();
+        };
+        game.ClearColor = () => Microsoft.Xna.Framework.Color.Black;
         game.DrawFrame += (device, viewport) =>
         {
-            if (batch is null || fonts is null)
-                return;
-            batch.Begin();
-            batch.DrawString(fonts.GetFont(viewport.Height / 30f), "Vexa Roll — Привет, ğüşiöç ăâîșț",
-                new Vector2(viewport.Width * 0.06f, viewport.Height * 0.125f), Color.White);
-            batch.End();
+            if (world == null || sceneRenderer == null) return;
+            sceneRenderer.Draw(world, viewport);
+        };
+        game.ApplicationPause += paused => world?.SendApplicationPause(paused);
+        game.ApplicationFocus += focused => world?.SendApplicationFocus(focused);
+        game.Closing += () =>
+        {
+            world?.Preferences.Save();
+            Log.Close();
         };
         game.Run();
-        fonts?.Dispose();
-        batch?.Dispose();
+        sceneRenderer?.Dispose();
         return game.ExitCode;
     }
 }

@@ -51,7 +51,7 @@ public static class OptionsParser
     // Keeps seconds * 60 inside an int step count.
     public const double MaxSeconds = int.MaxValue / (double)Options.StepsPerSecond;
 
-    public static readonly IReadOnlyList<string> Scenes = [Options.DefaultScene, Options.ShowcaseScene];
+    public static readonly IReadOnlyList<string> Scenes = Vexa.Application.Scenes.Names;
 
     public static string Usage { get; } = string.Join(Environment.NewLine,
         "Usage: Desktop [options]",
@@ -63,7 +63,7 @@ public static class OptionsParser
         "  --seconds S          run S seconds of game time (S x 60 steps), then exit with code 0",
         "  --screenshot FILE    write a PNG of the last rendered frame to FILE (needs a window)",
         "  --headless           no window and no GPU: the engine alone",
-        "  --scene NAME         scene to start: game (default) or showcase",
+        "  --scene NAME         scene to start: game (default), showcase, or stress (the showcase with 200 more meshes and 300 more interface elements)",
         "  --autoplay           let the autopilot play, through the same drags and taps a player uses",
         "  --ads POLICY         answer ad requests at once: complete, fail or unready",
         $"  --size WxH           window size in pixels, each side {MinWindowSide} to {MaxWindowSide} (default 540x960)",

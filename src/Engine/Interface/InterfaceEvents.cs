@@ -284,10 +284,10 @@ public sealed class InterfaceEvents
         var down = Find<IPointerDownHandler>(hit);
         PressedObject = down ?? Find<IPointerClickHandler>(hit) ?? hit;
         eventData.PressedObject = PressedObject;
-        if (down != null && !IsSwitchedOff(down)) Send(down, Kind.Down);
+        // Press and release reach a switched-off button too, so it still knows whether it is held.
+        if (down != null) Send(down, Kind.Down);
         // Chosen now, so an element that took the press hears the release even if it is switched off meanwhile.
         releaseTarget = Find<IPointerUpHandler>(hit);
-        if (releaseTarget != null && IsSwitchedOff(releaseTarget)) releaseTarget = null;
 
         var select = Find<ISelectHandler>(hit);
         if (select != null && IsSwitchedOff(select)) select = null;
@@ -310,7 +310,7 @@ public sealed class InterfaceEvents
         eventData.PressedObject = null;
     }
 
-    /// <summary>A non-interactable button keeps its events (so nothing below reacts) but does not act on them.</summary>
+    /// <summary>A non-interactable button keeps its hits (so nothing below reacts) but gets no enter, select or click.</summary>
     static bool IsSwitchedOff(GameObject go)
     {
         var button = go.GetComponent<UIButton>();

@@ -110,7 +110,7 @@ public class PointerEventSequenceTests
     }
 
     [Fact]
-    public void ANonInteractableButtonTakesThePressButActsOnNothing()
+    public void ANonInteractableButtonHearsPressAndReleaseOnlyAndShieldsWhatIsBelow()
     {
         var surface = InterfaceBuilder.CreateStretched(canvas, "surface");
         InterfaceBuilder.AddImage(surface, null, Color.Clear);
@@ -120,7 +120,7 @@ public class PointerEventSequenceTests
 
         host.Tap(OnButton);
 
-        Assert.Empty(log);
+        Assert.Equal(new[] { "button:down", "button:up" }, log);
         Assert.Equal(button, host.World.Interface.RaycastTop(OnButton));
     }
 }

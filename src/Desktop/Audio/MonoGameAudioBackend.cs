@@ -1,0 +1,86 @@
+using Engine;
+using Microsoft.Xna.Framework.Audio;
+
+namespace Desktop.Audio;
+
+/// <summary>
+/// Plays the engine's audio sources through MonoGame. The engine keeps each source's state and playback time;
+/// this only mirrors it onto one sound instance per source.
+/// </summary>
+public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
+{
+    readonly Dictionary<AudioClip, SoundEffect?> effects = new();
+
+    /// <summary>The sound instance of one source, and what it was made for.</summary>
+    sealed class Voice(SoundEffectInstance instance, AudioClip clip)
+    {
+        public readonly SoundEffectInstance Instance = instance;
+        public readonly AudioClip Clip = clip;
+    }
+
+    /// <summary>MonoGame's pitch is in octaves from -1 to 1; the game's is a speed multiplier.</summary>
+    public static float ToOctaves(float multiplier) =>
+        multiplier <= 0 ? -1f : Math.Clamp(MathF.Log2(multiplier), -1f, 1f);
+
+    public void Play(AudioSource source)
+    {
+        var clip = source.Clip;
+        var effect = EffectFor(clip);
+        if (effect == null || clip == null) return;
+        var voice = source.BackendState as Voice;
+        // Looping can only be set before an instance first plays, so a change needs a new instance.
+        if (voice == null || voice.Instance.IsDisposed || voice.Clip != clip || voice.Instance.IsLooped != source.Loop)
+        {
+            voice?.Instance.Dispose();
+            var instance = effect.CreateInstance();
+            instance.IsLooped = source.Loop;
+            voice = new Voice(instance, clip);
+            source.BackendState = voice;
+        }
+        voice.Instance.Stop();
+        Apply(source, voice.Instance);
+        voice.Instance.Play();
+    }
+
+    public void Stop(AudioSource source) => InstanceOf(source)?.Stop();
+    public void Pause(AudioSource source) => InstanceOf(source)?.Pause();
+    public void Resume(AudioSource source) => InstanceOf(source)?.Resume();
+
+    public void Update(AudioSource source)
+    {
+        if (InstanceOf(source) is { } instance) Apply(source, instance);
+    }
+
+    static SoundEffectInstance? InstanceOf(AudioSource source) =>
+        source.BackendState is Voice { Instance.IsDisposed: false } voice ? voice.Instance : null;
+
+    static void Apply(AudioSource source, SoundEffectInstance instance)
+    {
+        instance.Volume = Math.Clamp(source.Volume, 0f, 1f);
+        instance.Pitch = ToOctaves(source.Pitch);
+    }
+
+    SoundEffect? EffectFor(AudioClip? clip)
+    {
+        if (clip?.Path == null) return null;
+        if (effects.TryGetValue(clip, out var cached)) return cached;
+        SoundEffect? effect = null;
+        try
+        {
+            using var stream = File.OpenRead(clip.Path);
+            effect = SoundEffect.FromStream(stream);
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException or NotSupportedException)
+        {
+            Log.Once("audio.load." + clip.Path, $"Sound {clip.Path} could not be loaded: {e.Message}");
+        }
+        effects[clip] = effect;
+        return effect;
+    }
+
+    public void Dispose()
+    {
+        foreach (var effect in effects.Values) effect?.Dispose();
+        effects.Clear();
+    }
+}
