@@ -4,7 +4,8 @@ namespace Engine;
 
 /// <summary>
 /// A fingerprint of where everything in a world is: the bits of every object's world position and rotation, in
-/// hierarchy order. Two runs agree on it exactly when they agree on every placement.
+/// hierarchy order, and of every particle and line point. Two runs agree on it exactly when they agree on every
+/// placement.
 /// </summary>
 public static class SceneDigest
 {
@@ -23,7 +24,16 @@ public static class SceneDigest
         Mix(ref hash, p.X); Mix(ref hash, p.Y); Mix(ref hash, p.Z);
         Mix(ref hash, q.X); Mix(ref hash, q.Y); Mix(ref hash, q.Z); Mix(ref hash, q.W);
         Mix(ref hash, t.GameObject.ActiveInHierarchy ? 1f : 0f);
+        if (t.GameObject.GetComponent<ParticleSystem>() is { } particles)
+            foreach (ref readonly var particle in particles.Particles) Mix(ref hash, particle.Position);
+        if (t.GameObject.GetComponent<LineRenderer>() is { } line)
+            for (int i = 0; i < line.PositionCount; i++) Mix(ref hash, line.GetPosition(i));
         for (int i = 0; i < t.ChildCount; i++) Add(t.GetChild(i), ref hash);
+    }
+
+    static void Mix(ref ulong hash, Vector3 v)
+    {
+        Mix(ref hash, v.X); Mix(ref hash, v.Y); Mix(ref hash, v.Z);
     }
 
     // FNV-1a over the float's bits: exact, so the smallest drift shows.
