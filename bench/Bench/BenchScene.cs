@@ -85,7 +85,7 @@ static class BenchScene
             for (int i = 0; i < plates; i++)
             {
                 var plate = new GameObject(world, "plate") { Tag = "PLATE" };
-                plate.Transform.LocalPosition = new Vector3((i % 3 - 1) * 3f, -i * 0.3f, i * 3f);
+                plate.Transform.LocalPosition = new Vector3(0, -i * 0.3f, i * 3f);
                 plate.AddComponent<BoxCollider>().Size = new Vector3(3f, 0.5f, 2.6f);
                 ColliderCount++;
             }
