@@ -90,7 +90,7 @@ public class BadCommandLineOptionsAreRejected
     [InlineData("--seconds 0", "--seconds: expected a number of seconds above 0")]
     [InlineData("--seconds NaN", "--seconds: expected a number of seconds")]
     [InlineData("--seconds 1e9", "--seconds: expected a number of seconds")]
-    [InlineData("--scene menu", "--scene: expected one of: game, showcase, got 'menu'")]
+    [InlineData("--scene menu", "--scene: expected one of: game, showcase, stress, got 'menu'")]
     [InlineData("--ads maybe", "--ads: expected one of: complete, fail, unready, got 'maybe'")]
     [InlineData("--size 540", "--size: expected WIDTHxHEIGHT")]
     [InlineData("--size 10x10", "--size: expected WIDTHxHEIGHT")]
