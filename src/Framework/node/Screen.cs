@@ -1,67 +1,7 @@
 namespace Vexa.Screens;
 
-/// <summary>
-/// A full-screen panel, shown exactly while its node is created. A completion step given to
-/// <see cref="Show"/> or <see cref="Hide"/> runs once the screen has appeared or gone, or at once when it already has.
-/// </summary>
-public class Screen : Node
+/// <summary>A full-screen panel. A request for the state it is already in runs the completion step at once.</summary>
+public class Screen : Panel
 {
-    public Action? showAction;
-    public Action? hideAction;
-
-    public void Show(Action? action = null)
-    {
-        if (states.create)
-        {
-            action?.Invoke();
-            return;
-        }
-        showAction = action;
-        if (!CustomShow())
-        {
-            Create(true);
-            OnShow();
-        }
-    }
-
-    public void Hide(Action? action = null)
-    {
-        if (!states.create)
-        {
-            action?.Invoke();
-            return;
-        }
-        hideAction = action;
-        if (!CustomHide())
-        {
-            Destroy(true);
-            OnHide();
-        }
-    }
-
-    public void Toggle(Action? action = null)
-    {
-        if (states.create) Hide(action);
-        else Show(action);
-    }
-
-    /// <summary>True when the subclass animates the appearance itself; it then calls <see cref="OnShow"/> when done.</summary>
-    public virtual bool CustomShow() => false;
-
-    /// <summary>True when the subclass animates the disappearance itself; it then calls <see cref="OnHide"/> and <c>Destroy(true)</c>.</summary>
-    public virtual bool CustomHide() => false;
-
-    public virtual void OnShow()
-    {
-        var action = showAction;
-        showAction = null;
-        action?.Invoke();
-    }
-
-    public virtual void OnHide()
-    {
-        var action = hideAction;
-        hideAction = null;
-        action?.Invoke();
-    }
+    protected override bool RunsStepWhenAlreadyThere => true;
 }
