@@ -1,0 +1,97 @@
+using System.Numerics;
+using Engine;
+
+namespace Desktop.Platform;
+
+/// <summary>
+/// The stand-in's pictures, built in the engine's interface so the renderer draws them: the banner strip and the
+/// full-screen cards. Each card starts with a full-screen hit target on the top-most canvas, so while it shows
+/// no press reaches anything below it.
+/// </summary>
+public sealed class StandInCards
+{
+    /// <summary>Above every canvas of the game.</summary>
+    public const int CardSortOrder = 30000;
+    /// <summary>Above the game's interface, below the cards.</summary>
+    public const int BannerSortOrder = 29000;
+    public const float BannerHeight = 150f;
+
+    static readonly Color CardColor = new(0.09f, 0.10f, 0.13f, 1f);
+    static readonly Color DimColor = new(0f, 0f, 0f, 0.6f);
+    static readonly Color PanelColor = new(0.95f, 0.95f, 0.95f, 1f);
+    static readonly Color BannerColor = new(0.82f, 0.84f, 0.88f, 1f);
+    static readonly Color ButtonColor = new(0.30f, 0.33f, 0.40f, 1f);
+    static readonly Color DarkText = new(0.12f, 0.12f, 0.14f, 1f);
+
+    public StandInCards(World world)
+    {
+        Cards = InterfaceBuilder.CreateCanvas(world, "NativeStandIn.Cards", CardSortOrder);
+        BannerCanvas = InterfaceBuilder.CreateCanvas(world, "NativeStandIn.Banner", BannerSortOrder);
+
+        Banner = new GameObject(world, "Banner");
+        Banner.Transform.SetParent(BannerCanvas.Transform, false);
+        var strip = Banner.AddComponent<RectTransform>();
+        strip.AnchorMin = Vector2.Zero;
+        strip.AnchorMax = new Vector2(1, 0);
+        strip.Pivot = new Vector2(0.5f, 0);
+        strip.SizeDelta = new Vector2(0, BannerHeight);
+        strip.AnchoredPosition = Vector2.Zero;
+        // Only a picture: the game's controls under the strip keep working.
+        InterfaceBuilder.AddImage(Banner, null, BannerColor, raycastTarget: false);
+        InterfaceBuilder.AddText(InterfaceBuilder.CreateStretched(Banner, "Label"), "Advertisement", 44, DarkText);
+        Banner.SetActive(false);
+
+        Video = FullScreenCard("VideoCard", CardColor);
+        Title(Video, "Advertisement", Color.White);
+        Countdown = InterfaceBuilder.AddText(
+            InterfaceBuilder.CreateElement(Video, "Countdown", new Vector2(0.5f, 0.5f), new Vector2(600, 400), Vector2.Zero),
+            "5", 220, Color.White);
+        Close = Button(Video, "Close", "Close", new Vector2(1, 1), new Vector2(-40, -40), new Vector2(1, 1));
+        Video.SetActive(false);
+
+        Interstitial = FullScreenCard("InterstitialCard", CardColor);
+        Title(Interstitial, "Advertisement", Color.White);
+        Interstitial.SetActive(false);
+
+        RatePrompt = FullScreenCard("RatePrompt", DimColor);
+        var panel = InterfaceBuilder.CreateElement(RatePrompt, "Panel", new Vector2(0.5f, 0.5f), new Vector2(840, 520), Vector2.Zero);
+        InterfaceBuilder.AddImage(panel, null, PanelColor);
+        InterfaceBuilder.AddText(
+            InterfaceBuilder.CreateElement(panel, "Question", new Vector2(0.5f, 1), new Vector2(760, 200), new Vector2(0, -150)),
+            "Rate this game?", 64, DarkText);
+        Rate = Button(panel, "Rate", "Rate", new Vector2(0.5f, 0), new Vector2(-200, 60), new Vector2(0.5f, 0));
+        Later = Button(panel, "Later", "Later", new Vector2(0.5f, 0), new Vector2(200, 60), new Vector2(0.5f, 0));
+        RatePrompt.SetActive(false);
+    }
+
+    public GameObject Cards { get; }
+    public GameObject BannerCanvas { get; }
+    public GameObject Banner { get; }
+    public GameObject Video { get; }
+    public UIText Countdown { get; }
+    public StandInButton Close { get; }
+    public GameObject Interstitial { get; }
+    public GameObject RatePrompt { get; }
+    public StandInButton Rate { get; }
+    public StandInButton Later { get; }
+
+    GameObject FullScreenCard(string name, Color color)
+    {
+        var card = InterfaceBuilder.CreateStretched(Cards, name);
+        InterfaceBuilder.AddImage(card, null, color, raycastTarget: true);
+        return card;
+    }
+
+    static void Title(GameObject card, string text, Color color) =>
+        InterfaceBuilder.AddText(
+            InterfaceBuilder.CreateElement(card, "Title", new Vector2(0.5f, 1), new Vector2(900, 160), new Vector2(0, -260)),
+            text, 72, color);
+
+    static StandInButton Button(GameObject parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 pivot)
+    {
+        var go = InterfaceBuilder.CreateElement(parent, name, anchor, new Vector2(320, 130), position, pivot);
+        InterfaceBuilder.AddImage(go, null, ButtonColor);
+        InterfaceBuilder.AddText(InterfaceBuilder.CreateStretched(go, "Label"), label, 52, Color.White);
+        return go.AddComponent<StandInButton>();
+    }
+}
