@@ -45,6 +45,11 @@ public class DesktopGame : Microsoft.Xna.Framework.Game
     /// </summary>
     public event Action<GraphicsDevice, Rectangle>? DrawFrame;
 
+    /// <summary>
+    /// Once per drawn frame, before anything reaches the back buffer: draw into offscreen render targets here.
+    /// </summary>
+    public event Action<GraphicsDevice>? PrepareFrame;
+
     /// <summary>Once, when the graphics device exists (from LoadContent): create GPU resources here.</summary>
     public event Action<GraphicsDevice>? DeviceReady;
 
@@ -215,6 +220,9 @@ public class DesktopGame : Microsoft.Xna.Framework.Game
         Rectangle viewport = Letterbox.Fit(full.Width, full.Height);
         Viewport = viewport;
 
+        // Offscreen targets first: binding the back buffer again after them discards what it held.
+        PrepareFrame?.Invoke(device);
+        device.SetRenderTarget(null);
         device.Viewport = new Viewport(full);
         device.Clear(Color.Black);
         if (viewport.Width > 0 && viewport.Height > 0)

@@ -80,6 +80,10 @@ public static class Launch
             world.Step();
         };
         game.ClearColor = () => Microsoft.Xna.Framework.Color.Black;
+        game.PrepareFrame += _ =>
+        {
+            if (world != null) sceneRenderer?.DrawTextureCameras(world);
+        };
         game.DrawFrame += (device, viewport) =>
         {
             if (world == null || sceneRenderer == null) return;

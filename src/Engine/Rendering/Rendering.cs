@@ -9,8 +9,8 @@ public sealed class RenderSettings
     public Color FogColor { get; set; } = new(0.8f, 0.85f, 0.9f, 1f);
     public float FogStart { get; set; } = 20f;
     public float FogEnd { get; set; } = 120f;
-    public Color AmbientColor { get; set; } = new(0.55f, 0.55f, 0.6f, 1f);
-    public Color LightColor { get; set; } = new(0.85f, 0.85f, 0.8f, 1f);
+    public Color AmbientColor { get; set; } = new(0.5f, 0.5f, 0.55f, 1f);
+    public Color LightColor { get; set; } = new(0.62f, 0.62f, 0.58f, 1f);
     /// <summary>Direction the sunlight travels, in world space.</summary>
     public Vector3 LightDirection { get; set; } = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f));
 }
