@@ -88,7 +88,7 @@ public static class ShowcaseScene
         particles.GravityModifier = 0.4f;
         particles.StartColor = new Color(1f, 0.9f, 0.3f);
         particles.EndColor = new Color(1f, 0.3f, 0.6f, 0f);
-        particles.Additive = true;
+        particles.Additive = false;
 
         var bolt = new GameObject(world, "Lightning");
         var line = bolt.AddComponent<LineRenderer>();
