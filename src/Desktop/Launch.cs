@@ -1,5 +1,6 @@
 using Desktop.Audio;
 using Desktop.Input;
+using Desktop.Platform;
 using Desktop.Rendering;
 using Engine;
 using Microsoft.Xna.Framework;
@@ -39,6 +40,7 @@ public static class Launch
             world.Preferences.Save();
             Log.Info("Fresh start: stored game data wiped.");
         }
+        DesktopNativeLayer.Install(world, options.Ads, dataFolder);
         return world;
     }
 
@@ -64,6 +66,7 @@ public static class Launch
         World? world = null;
         SceneRenderer? sceneRenderer = null;
         var pointer = new PointerBridge();
+        var stats = new FrameStats();
 
         game.DeviceReady += device =>
         {
@@ -76,8 +79,10 @@ public static class Launch
         game.StepFrame += () =>
         {
             if (world == null) return;
+            stats.BeginWork();
             pointer.Update(world.Input, game.Viewport, game.IsActive);
             world.Step();
+            stats.EndWork();
         };
         game.ClearColor = () => Microsoft.Xna.Framework.Color.Black;
         game.PrepareFrame += _ =>
@@ -87,7 +92,10 @@ public static class Launch
         game.DrawFrame += (device, viewport) =>
         {
             if (world == null || sceneRenderer == null) return;
+            stats.BeginWork();
             sceneRenderer.Draw(world, viewport);
+            stats.EndWork();
+            stats.EndFrame((int)device.Metrics.DrawCount);
         };
         game.ApplicationPause += paused => world?.SendApplicationPause(paused);
         game.ApplicationFocus += focused => world?.SendApplicationFocus(focused);
@@ -97,6 +105,8 @@ public static class Launch
             Log.Close();
         };
         game.Run();
+        // Automated runs report their frame figures; a player's session does not.
+        if (options.StepLimit != null) Console.WriteLine(stats.Summary());
         sceneRenderer?.Dispose();
         return game.ExitCode;
     }

@@ -190,6 +190,20 @@ public static class ShowcaseScene
         counter.label = label;
         button.pointerClick.AddListener(counter.Count);
 
+        // A second button asks the platform for a rewarded video and shows the answer.
+        new GameObject(world, VexaMessage.ObjectName).AddComponent<VexaMessage>();
+        var videoObject = InterfaceBuilder.CreateElement(canvas, "VideoButton", new Vector2(0.5f, 0f), new Vector2(420, 120), new Vector2(0, 460));
+        InterfaceBuilder.AddImage(videoObject, panel, new Color(0.3f, 0.55f, 1f)).Type = ImageType.Sliced;
+        var video = videoObject.AddComponent<Button>();
+        video.autocreate = true;
+        video.buttonScale.onPointerDown = new ButtonScaleParameter(0.9, 0.1);
+        video.buttonScale.onPointerUp = new ButtonScaleParameter(1.0, 0.1);
+        var videoLabel = InterfaceBuilder.AddText(InterfaceBuilder.CreateStretched(videoObject, "Label"), "WATCH VIDEO", 52, Color.White);
+        videoLabel.Bold = true;
+        var reward = videoObject.AddComponent<ShowcaseVideo>();
+        reward.label = videoLabel;
+        video.pointerClick.AddListener(reward.Request);
+
         var dot = InterfaceBuilder.CreateElement(canvas, "Dot", new Vector2(0f, 0f), new Vector2(120, 120), new Vector2(150, 520));
         InterfaceBuilder.AddImage(dot, circle, new Color(0.3f, 0.6f, 1f, 0.9f), raycastTarget: false);
         dot.Transform.LocalEulerAngles = new Vector3(0, 0, 30);
@@ -252,6 +266,25 @@ sealed class ShowcaseFill : Behaviour
         if (amount >= 1f || amount <= 0f) direction = -direction;
         image.FillAmount = amount;
     }
+}
+
+/// <summary>Requests a rewarded video and tells on the button whether it paid.</summary>
+sealed class ShowcaseVideo : Behaviour
+{
+    public UIText label = null!;
+
+    public void Request()
+    {
+        var ads = AdsManager.Instance;
+        if (!ads.IsReadyRewardedVideo())
+        {
+            label.Text = "NO VIDEO YET";
+            return;
+        }
+        ads.ShowRewardedVideo(Answer);
+    }
+
+    void Answer(bool completed) => label.Text = completed ? "REWARDED!" : "NOT WATCHED";
 }
 
 /// <summary>Counts the button's clicks on its label.</summary>
