@@ -7,14 +7,10 @@ namespace Bench;
 /// <summary>A pooled node that does nothing itself: its pool and tweens are what the benchmark measures.</summary>
 sealed class BenchNode : Node { }
 
-/// <summary>The ball: notes every frame in which one of its contacts began or ended, and rolls it back up when it falls.</summary>
+/// <summary>The ball: rolled back to the top when it falls off the end.</summary>
 sealed class BenchBall : Behaviour
 {
-    public bool contactChanged;
     public Vector3 start;
-
-    protected override void OnCollisionEnter(Collision collision) => contactChanged = true;
-    protected override void OnCollisionExit(Collision collision) => contactChanged = true;
 
     protected override void FixedUpdate()
     {
@@ -22,7 +18,6 @@ sealed class BenchBall : Behaviour
         Transform.Position = start;
         var body = GameObject.GetComponent<Rigidbody>()!;
         body.Velocity = new Vector3(0, 0, 12);
-        contactChanged = true;
     }
 }
 
@@ -57,9 +52,8 @@ static class BenchScene
         return go;
     });
 
-    public static void Build(World world, int tweens, int plates, int churn, out BenchBall ball)
+    public static void Build(World world, int tweens, int plates, int churn)
     {
-        BenchBall? made = null;
         ColliderCount = 0;
         world.Build(() =>
         {
@@ -96,9 +90,7 @@ static class BenchScene
             body.Velocity = new Vector3(0, 0, 12);
             ballObject.AddComponent<SphereCollider>().Restitution = 0.4f;
             ColliderCount++;
-            made = ballObject.AddComponent<BenchBall>();
-            made.start = ballObject.Transform.LocalPosition;
+            ballObject.AddComponent<BenchBall>().start = ballObject.Transform.LocalPosition;
         });
-        ball = made!;
     }
 }

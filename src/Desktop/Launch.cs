@@ -67,6 +67,7 @@ public static class Launch
         SceneRenderer? sceneRenderer = null;
         var pointer = new PointerBridge();
         var stats = new FrameStats();
+        bool contactChanged = false;
 
         game.DeviceReady += device =>
         {
@@ -82,6 +83,7 @@ public static class Launch
             stats.BeginWork();
             pointer.Update(world.Input, game.Viewport, game.IsActive);
             world.Step();
+            contactChanged |= world.Physics.ContactChangesLastStep > 0;
             stats.EndWork();
         };
         game.ClearColor = () => Microsoft.Xna.Framework.Color.Black;
@@ -95,7 +97,8 @@ public static class Launch
             stats.BeginWork();
             sceneRenderer.Draw(world, viewport);
             stats.EndWork();
-            stats.EndFrame((int)device.Metrics.DrawCount);
+            stats.EndFrame((int)device.Metrics.DrawCount, contactChanged);
+            contactChanged = false;
         };
         game.ApplicationPause += paused => world?.SendApplicationPause(paused);
         game.ApplicationFocus += focused => world?.SendApplicationFocus(focused);
