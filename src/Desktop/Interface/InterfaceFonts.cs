@@ -1,0 +1,107 @@
+using System.Text;
+using FontStashSharp;
+
+namespace Desktop.Interface;
+
+/// <summary>
+/// The interface's two font weights (a FontStashSharp font system per TTF file) and the cache of laid-out texts.
+/// Layouts are kept per string, weight, size and box, so a text that does not change is measured once, and a
+/// counter cycling through cached number strings stops measuring once it has shown each of them.
+/// </summary>
+public sealed class InterfaceFonts : IDisposable
+{
+    public const string RegularFile = "Roboto-Regular.ttf";
+    public const string BoldFile = "Roboto-Bold.ttf";
+
+    /// <summary>Past this many layouts the cache starts over (a resize or a flood of distinct strings).</summary>
+    const int CacheLimit = 4096;
+
+    readonly record struct LayoutKey(string Text, bool Bold, int Size, int Width, int Height, bool Wrap, bool BestFit);
+
+    /// <summary>Measures with one font system, through a reused builder so measuring allocates nothing.</summary>
+    sealed class Measure(FontSystem fonts) : ITextMeasure
+    {
+        readonly StringBuilder builder = new(64);
+
+        public int LineHeight(int size) => fonts.GetFont(size).LineHeight;
+
+        public float Width(int size, string text, int start, int length)
+        {
+            if (length <= 0) return 0;
+            builder.Clear();
+            builder.Append(text, start, length);
+            return fonts.GetFont(size).MeasureString(builder).X;
+        }
+    }
+
+    readonly string folder;
+    readonly Dictionary<LayoutKey, TextLayout> layouts = new();
+    FontSystem? regular, bold;
+    Measure? regularMeasure, boldMeasure;
+    bool failed;
+
+    public InterfaceFonts(string folder) => this.folder = folder;
+
+    public Action<string>? Log { get; set; }
+
+    /// <summary>Layouts built since the fonts were made; steady drawing keeps it still.</summary>
+    public int LayoutsBuilt { get; private set; }
+
+    /// <summary>The font system of a weight, loaded on first use; null (logged once) when the files cannot be read.</summary>
+    public FontSystem? Fonts(bool isBold)
+    {
+        if (failed) return null;
+        try
+        {
+            if (regular == null)
+            {
+                regular = Load(RegularFile);
+                regularMeasure = new Measure(regular);
+            }
+            if (isBold && bold == null)
+            {
+                bold = Load(BoldFile);
+                boldMeasure = new Measure(bold);
+            }
+            return isBold ? bold : regular;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            failed = true;
+            Log?.Invoke($"Interface fonts in {folder} could not be loaded ({e.Message}); interface texts are not drawn.");
+            return null;
+        }
+    }
+
+    FontSystem Load(string file)
+    {
+        // Premultiplied glyphs blend like every other interface texture.
+        var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true });
+        system.AddFont(File.ReadAllBytes(Path.Combine(folder, file)));
+        return system;
+    }
+
+    /// <summary>The text laid out at <paramref name="size"/> raster pixels in a box of raster pixels, from the cache when it can.</summary>
+    public TextLayout? Layout(string text, bool isBold, int size, float boxWidth, float boxHeight, bool wrap, bool bestFit)
+    {
+        if (Fonts(isBold) == null) return null;
+        // The box only matters when it can break or shrink the text.
+        int width = wrap || bestFit ? (int)MathF.Round(boxWidth) : 0;
+        int height = bestFit ? (int)MathF.Round(boxHeight) : 0;
+        var key = new LayoutKey(text, isBold, size, width, height, wrap, bestFit);
+        if (layouts.TryGetValue(key, out var layout)) return layout;
+
+        if (layouts.Count >= CacheLimit) layouts.Clear();
+        layout = TextLayout.Build(text, size, width, height, wrap, bestFit, (isBold ? boldMeasure : regularMeasure)!);
+        layouts[key] = layout;
+        LayoutsBuilt++;
+        return layout;
+    }
+
+    public void Dispose()
+    {
+        regular?.Dispose();
+        bold?.Dispose();
+        layouts.Clear();
+    }
+}

@@ -1,0 +1,186 @@
+using System.Numerics;
+using Engine;
+using FontStashSharp;
+using FontStashSharp.Interfaces;
+using Microsoft.Xna.Framework.Graphics;
+using Xna = Microsoft.Xna.Framework;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Desktop.Interface;
+
+/// <summary>
+/// Draws the world's interface over whatever is in the viewport (the 3D scene, drawn first): images as the
+/// triangles of their fill geometry, textured with their sprite's region, and texts with FontStashSharp, all in
+/// the interface's draw order, through one batch that shares draw calls between pieces with a texture in common.
+/// </summary>
+public sealed class InterfaceRenderer : IDisposable
+{
+    /// <summary>Shadow of a text: how far it falls, as a fraction of the font size, and how dark it is.</summary>
+    const float ShadowOffset = 0.06f, ShadowAlpha = 0.55f;
+
+    readonly GraphicsDevice device;
+    readonly InterfaceDrawList drawList = new();
+    readonly InterfaceTextures textures;
+    readonly InterfaceFonts fonts;
+    readonly InterfaceBatch batch;
+    readonly GlyphSink glyphs;
+
+    public InterfaceRenderer(GraphicsDevice device) : this(device, Path.Combine(AppContext.BaseDirectory, "Fonts")) { }
+
+    /// <param name="fontFolder">The folder holding Roboto-Regular.ttf and Roboto-Bold.ttf.</param>
+    public InterfaceRenderer(GraphicsDevice device, string fontFolder)
+    {
+        this.device = device;
+        textures = new InterfaceTextures(device);
+        fonts = new InterfaceFonts(fontFolder);
+        batch = new InterfaceBatch(device);
+        glyphs = new GlyphSink(device, batch);
+    }
+
+    /// <summary>Draw calls issued by the last <see cref="Draw"/>.</summary>
+    public int DrawCallsLastFrame { get; private set; }
+
+    /// <summary>Images and texts the last <see cref="Draw"/> drew.</summary>
+    public int ElementsLastFrame { get; private set; }
+
+    /// <summary>Text layouts measured so far; it stops rising once every text on screen has been laid out.</summary>
+    public int TextLayoutsBuilt => fonts.LayoutsBuilt;
+
+    /// <summary>Receives one line per resource that could not be used (a broken PNG, missing fonts).</summary>
+    public Action<string>? Log
+    {
+        get => textures.Log;
+        set { textures.Log = value; fonts.Log = value; }
+    }
+
+    /// <summary>
+    /// Draws every canvas of <paramref name="world"/> into <paramref name="viewport"/> of the bound target (window
+    /// pixels, top-left origin). The engine lays out for its screen size; the viewport may differ, and is scaled to.
+    /// </summary>
+    public void Draw(World world, Xna.Rectangle viewport)
+    {
+        DrawCallsLastFrame = 0;
+        ElementsLastFrame = 0;
+        if (viewport.Width <= 0 || viewport.Height <= 0) return;
+
+        world.Interface.BuildDrawList(drawList);
+        var screen = new Vector2(world.Input.ScreenWidth, world.Input.ScreenHeight);
+        var toViewport = InterfaceSpace.ScreenToViewport(screen, viewport.Width, viewport.Height);
+
+        batch.Clear();
+        var items = drawList.Items;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.Kind == InterfaceDrawKind.Image) AddImage(in item, i, toViewport);
+            else AddText(in item, i, toViewport);
+        }
+        ElementsLastFrame = items.Count;
+
+        var outer = device.Viewport;
+        device.Viewport = new Viewport(viewport);
+        DrawCallsLastFrame = batch.Draw(viewport.Width, viewport.Height);
+        device.Viewport = outer;
+    }
+
+    void AddImage(in InterfaceDrawItem item, int index, in Matrix3x2 toViewport)
+    {
+        if (item.VertexCount == 0) return;
+        var texture = textures.Resolve(item.Image?.Sprite?.Texture);
+        if (texture == null) return;
+        var color = InterfaceSpace.Premultiplied(item.Color);
+        var source = drawList.Vertices;
+        var target = batch.Reserve(texture, index, item.VertexCount);
+        for (int v = 0; v < item.VertexCount; v++)
+        {
+            var vertex = source[item.VertexStart + v];
+            var p = Vector2.Transform(vertex.Position, toViewport);
+            target[v] = new VertexPositionColorTexture(new Xna.Vector3(p.X, p.Y, 0), color, new Xna.Vector2(vertex.UV.X, vertex.UV.Y));
+        }
+    }
+
+    void AddText(in InterfaceDrawItem item, int index, in Matrix3x2 toViewport)
+    {
+        var text = item.Text;
+        if (text == null || text.FontSize <= 0 || !(item.PixelScale > 0)) return;
+        string s = text.Text;
+        // Rasterised at the size it shows in the viewport, which may be scaled from the engine's screen.
+        float viewportScale = MathF.Sqrt(MathF.Abs(toViewport.GetDeterminant()));
+        int size = TextPlacement.RasterSize(text.FontSize * item.PixelScale * viewportScale);
+        var system = fonts.Fonts(text.Bold);
+        if (size == 0 || system == null) return;
+
+        // Local units per raster pixel: the font size in local units over the size it is rasterised at.
+        float k = text.FontSize / (float)size;
+        var rect = item.Rect;
+        var layout = fonts.Layout(s, text.Bold, size, rect.Width / k, rect.Height / k, text.Wrap, text.BestFit);
+        if (layout == null || layout.Lines.Length == 0) return;
+
+        var font = system.GetFont(layout.Size);
+        var localToViewport = item.LocalToScreen * toViewport;
+        glyphs.Begin(index);
+        if (text.Shadow)
+        {
+            var shade = InterfaceSpace.Premultiplied(new Engine.Color(0, 0, 0, item.Color.a * ShadowAlpha));
+            float d = MathF.Max(1f, layout.Size * ShadowOffset);
+            int blur = Math.Clamp(layout.Size / 24, 1, 4);
+            DrawLines(font, s, layout, text.Alignment, rect, k, localToViewport, new Vector2(d, d), shade, FontSystemEffect.Blurry, blur);
+        }
+        DrawLines(font, s, layout, text.Alignment, rect, k, localToViewport, Vector2.Zero, InterfaceSpace.Premultiplied(item.Color), FontSystemEffect.None, 0);
+    }
+
+    void DrawLines(DynamicSpriteFont font, string s, TextLayout layout, TextAnchor alignment, RectF rect, float k,
+        in Matrix3x2 localToViewport, Vector2 rasterOffset, XnaColor color, FontSystemEffect effect, int effectAmount)
+    {
+        float blockHeight = layout.Height * k;
+        var lines = layout.Lines;
+        for (int l = 0; l < lines.Length; l++)
+        {
+            var line = lines[l];
+            if (line.Length == 0) continue;
+            var origin = TextPlacement.LineOrigin(rect, alignment, blockHeight, line.Width * k, l * layout.LineHeight * k);
+            var m = TextPlacement.SnapToPixels(TextPlacement.RasterToLocal(origin, k) * localToViewport);
+            glyphs.Matrix = Matrix3x2.CreateTranslation(rasterOffset) * m;
+            font.DrawText(glyphs, new StringSegment(s, line.Start, line.Length), Xna.Vector2.Zero, color, 0f, Xna.Vector2.Zero,
+                null, 0f, 0f, 0f, TextStyle.None, effect, effectAmount);
+        }
+    }
+
+    public void Dispose()
+    {
+        batch.Dispose();
+        fonts.Dispose();
+        textures.Dispose();
+    }
+
+    /// <summary>Takes FontStashSharp's glyph quads (raster pixels, y down) into the interface batch.</summary>
+    sealed class GlyphSink(GraphicsDevice device, InterfaceBatch batch) : IFontStashRenderer2
+    {
+        int element;
+
+        /// <summary>The current line's raster pixels to viewport pixels.</summary>
+        public Matrix3x2 Matrix;
+
+        public GraphicsDevice GraphicsDevice => device;
+
+        public void Begin(int elementIndex) => element = elementIndex;
+
+        public void DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
+            ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
+        {
+            var quad = batch.Reserve(texture, element, 6);
+            quad[0] = Place(topLeft);
+            quad[1] = Place(topRight);
+            quad[2] = Place(bottomLeft);
+            quad[3] = quad[1];
+            quad[4] = Place(bottomRight);
+            quad[5] = quad[2];
+        }
+
+        VertexPositionColorTexture Place(in VertexPositionColorTexture v)
+        {
+            var p = Vector2.Transform(new Vector2(v.Position.X, v.Position.Y), Matrix);
+            return new VertexPositionColorTexture(new Xna.Vector3(p.X, p.Y, 0), v.Color, v.TextureCoordinate);
+        }
+    }
+}
