@@ -1,5 +1,6 @@
 using Desktop.Audio;
 using Desktop.Input;
+using Desktop.Interface;
 using Desktop.Platform;
 using Desktop.Rendering;
 using Engine;
@@ -65,6 +66,7 @@ public static class Launch
         using var game = new DesktopGame(options, folder, Log.Info);
         World? world = null;
         SceneRenderer? sceneRenderer = null;
+        InterfaceRenderer? interfaceRenderer = null;
         var pointer = new PointerBridge();
         var stats = new FrameStats();
         bool contactChanged = false;
@@ -75,13 +77,15 @@ public static class Launch
             world = CreateWorld(options, folder, audio);
             world.Input.SetScreen(Math.Max(1, game.Viewport.Width), Math.Max(1, game.Viewport.Height));
             Scenes.Build(world, options.Scene);
-            sceneRenderer = new SceneRenderer(device, Path.Combine(AppContext.BaseDirectory, "Fonts")) { Log = Log.Warning };
+            var fonts = Path.Combine(AppContext.BaseDirectory, "Fonts");
+            sceneRenderer = new SceneRenderer(device, fonts) { Log = Log.Warning };
+            interfaceRenderer = new InterfaceRenderer(device, fonts) { Log = Log.Warning };
         };
         game.StepFrame += () =>
         {
             if (world == null) return;
             stats.BeginWork();
-            pointer.Update(world.Input, game.Viewport, game.IsActive);
+            pointer.Update(world.Input, game.Viewport);
             world.Step();
             contactChanged |= world.Physics.ContactChangesLastStep > 0;
             stats.EndWork();
@@ -93,9 +97,10 @@ public static class Launch
         };
         game.DrawFrame += (device, viewport) =>
         {
-            if (world == null || sceneRenderer == null) return;
+            if (world == null || sceneRenderer == null || interfaceRenderer == null) return;
             stats.BeginWork();
             sceneRenderer.Draw(world, viewport);
+            interfaceRenderer.Draw(world, viewport);
             stats.EndWork();
             stats.EndFrame((int)device.Metrics.DrawCount, contactChanged);
             contactChanged = false;
@@ -110,6 +115,7 @@ public static class Launch
         game.Run();
         // Automated runs report their frame figures; a player's session does not.
         if (options.StepLimit != null) Console.WriteLine(stats.Summary());
+        interfaceRenderer?.Dispose();
         sceneRenderer?.Dispose();
         return game.ExitCode;
     }

@@ -18,7 +18,7 @@ public sealed class PointerBridge
     /// <summary>When set, supplies the pointer instead of the mouse (position in viewport pixels, pressed).</summary>
     public Func<(System.Numerics.Vector2 position, bool pressed)?>? Override { get; set; }
 
-    public void Update(PointerInput input, Rectangle viewport, bool windowActive)
+    public void Update(PointerInput input, Rectangle viewport)
     {
         input.SetScreen(Math.Max(1, viewport.Width), Math.Max(1, viewport.Height));
         if (Override?.Invoke() is { } forced)
@@ -40,7 +40,7 @@ public sealed class PointerBridge
         else
         {
             var mouse = Mouse.GetState();
-            down = windowActive && mouse.LeftButton == ButtonState.Pressed;
+            down = mouse.LeftButton == ButtonState.Pressed;
             x = mouse.X;
             y = mouse.Y;
         }

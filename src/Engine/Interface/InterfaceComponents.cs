@@ -113,11 +113,15 @@ public sealed class UIImage : Component
         set => fillAmount = Math.Clamp(value, 0f, 1f);
     }
 
-    /// <summary>Sizes the element to its sprite's pixel size (one canvas unit per pixel at the default pixels per unit).</summary>
+    /// <summary>
+    /// Sizes the element to its sprite's pixel size (one canvas unit per pixel at the default pixels per unit). A
+    /// sliced image keeps its size: its sprite's corners are drawn at their own size whatever the panel's size,
+    /// so the panel's size belongs to the layout, not to the sprite.
+    /// </summary>
     public void SetNativeSize()
     {
         var rect = GameObject.GetComponent<RectTransform>();
-        if (Sprite == null || rect == null) return;
+        if (Sprite == null || rect == null || Type == ImageType.Sliced) return;
         rect.AnchorMax = rect.AnchorMin;
         rect.SizeDelta = Sprite.PixelSize * CanvasUnitsPerPixel(Sprite);
     }

@@ -38,6 +38,9 @@ public sealed class Sprite
         return new Sprite(texture, new RectPixels(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f));
     }
 
+    /// <summary>The same region with 9-slice borders (left, bottom, right, top pixels), for panels that stretch.</summary>
+    public Sprite WithBorder(Vector4 border) => new(Texture, Rect, Pivot, PixelsPerUnit, border, Name);
+
     public string Name { get; }
 
     public Texture Texture { get; }

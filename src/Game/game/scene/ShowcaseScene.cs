@@ -138,7 +138,8 @@ public static class ShowcaseScene
     static void BuildInterface(World world, bool stress)
     {
         var canvas = InterfaceBuilder.CreateCanvas(world, "Interface");
-        var panel = world.Resources.Load<Sprite>("Interface/panel");
+        // The panel's rounded corners are 32 pixels: they keep their size however far the panel stretches.
+        var panel = world.Resources.Load<Sprite>("Interface/panel")?.WithBorder(new Vector4(32));
         var circle = world.Resources.Load<Sprite>("Interface/circle");
         var ring = world.Resources.Load<Sprite>("Interface/ring");
         var top = new Vector2(0.5f, 1f);
