@@ -5,13 +5,13 @@ using Xunit.Abstractions;
 namespace Desktop.Tests;
 
 /// <summary>Opens a real window (under Xvfb in CI), renders frames and checks the screenshot.</summary>
-public sealed class ARealWindowRendersTextIntoItsScreenshot : IDisposable
+public sealed class ARealWindowShowsTheShowcase : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
     private readonly string folder = Path.Combine(Path.GetTempPath(), "vexa-smoke-" + Guid.NewGuid().ToString("N"));
     private readonly ITestOutputHelper output;
 
-    public ARealWindowRendersTextIntoItsScreenshot(ITestOutputHelper output)
+    public ARealWindowShowsTheShowcase(ITestOutputHelper output)
     {
         this.output = output;
         Directory.CreateDirectory(folder);
@@ -34,38 +34,53 @@ public sealed class ARealWindowRendersTextIntoItsScreenshot : IDisposable
     private static ImageResult ReadPng(string path) =>
         ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
 
-    private static bool SameColour(ImageResult image, int x, int y, (byte R, byte G, byte B) colour)
+    private static (int R, int G, int B) Pixel(ImageResult image, int x, int y)
     {
         int i = (y * image.Width + x) * 4;
-        return image.Data[i] == colour.R && image.Data[i + 1] == colour.G && image.Data[i + 2] == colour.B;
+        return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
     }
 
-    private static int PixelsDifferingIn(ImageResult image, int firstRow, int lastRow, (byte R, byte G, byte B) colour)
+    /// <summary>How many pixels of a box (top-left origin, as in the PNG) pass a test.</summary>
+    private static int Count(ImageResult image, int left, int top, int right, int bottom, Func<(int R, int G, int B), bool> test)
     {
         int count = 0;
-        for (int y = firstRow; y <= lastRow; y++)
-            for (int x = 0; x < image.Width; x++)
-                if (!SameColour(image, x, y, colour))
+        for (int y = top; y <= bottom; y++)
+            for (int x = left; x <= right; x++)
+                if (test(Pixel(image, x, y)))
                     count++;
         return count;
     }
 
+    private static bool Near((int R, int G, int B) p, (int R, int G, int B) q, int tolerance) =>
+        Math.Abs(p.R - q.R) <= tolerance && Math.Abs(p.G - q.G) <= tolerance && Math.Abs(p.B - q.B) <= tolerance;
+
+    private static (int, int, int) Bytes(Engine.Color c) =>
+        ((int)Math.Round(c.r * 255), (int)Math.Round(c.g * 255), (int)Math.Round(c.b * 255));
+
     [SkippableFact]
-    public void SixtyFramesGiveA540By960PngWithTextOnTheClearColour()
+    public void TheShowcaseDrawsTextFogAndTexturesWhereTheyBelong()
     {
         SkipWithoutDisplay();
         string shot = Path.Combine(folder, "shot.png");
-        RunWindow("--fresh", "--data-dir", folder, "--frames", "60", "--screenshot", shot);
+        RunWindow("--fresh", "--data-dir", folder, "--scene", "showcase", "--seed", "3", "--frames", "120", "--screenshot", shot);
 
         ImageResult image = ReadPng(shot);
         Assert.Equal((540, 960), (image.Width, image.Height));
 
-        // The bottom-left pixel is the viewport's clear colour, not a black bar.
-        var clear = (image.Data[(959 * 540) * 4], image.Data[(959 * 540) * 4 + 1], image.Data[(959 * 540) * 4 + 2]);
-        Assert.NotEqual(((byte)0, (byte)0, (byte)0), clear);
-        // The text line sits about an eighth of the way down; a band lower down is plain.
-        Assert.True(PixelsDifferingIn(image, 100, 170, clear) > 500, "no text pixels in the text's row");
-        Assert.Equal(0, PixelsDifferingIn(image, 600, 700, clear));
+        // The camera's sky fills the corners the track does not reach.
+        var sky = Bytes(Vexa.Application.ShowcaseScene.Sky);
+        Assert.True(Near(Pixel(image, 2, 957), sky, 3), $"bottom-left {Pixel(image, 2, 957)} is not the sky {sky}");
+        // The title's white letters stand on the sky near the top.
+        Assert.True(Count(image, 140, 45, 400, 110, p => p.R > 235 && p.G > 235 && p.B > 235) > 400, "no title text");
+        Assert.True(Count(image, 140, 45, 400, 110, p => Near(p, sky, 8)) > 2000, "the title is not on the sky");
+        // Nothing is written in the empty sky to the right of the sun.
+        Assert.Equal(0, Count(image, 440, 240, 530, 300, p => p.R > 235 && p.G > 235 && p.B > 235));
+        // The far end of the track lies beyond the fog's end: pure fog colour.
+        var fog = Bytes(Vexa.Application.ShowcaseScene.FogColor);
+        Assert.True(Count(image, 255, 364, 285, 372, p => Near(p, fog, 12)) > 100, "no fog at the far end of the track");
+        // The checker texture's orange and teal both show on the crate.
+        Assert.True(Count(image, 60, 490, 230, 650, p => p.R > 150 && p.G is > 60 and < 170 && p.B < 70) > 1500, "no orange squares");
+        Assert.True(Count(image, 60, 490, 230, 650, p => p.R < 70 && p.G > 90 && p.B > 90) > 1500, "no teal squares");
         // Closing saved the desktop's own settings in the data folder.
         Assert.True(File.Exists(WindowSettings.PathIn(folder)));
     }
