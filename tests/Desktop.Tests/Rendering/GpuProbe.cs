@@ -1,59 +1,73 @@
+using System.Collections.Concurrent;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace Desktop.Tests.Rendering;
 
 /// <summary>
-/// A hidden-away MonoGame window that runs some work once with its graphics device, on a thread of its own
-/// (the GL context belongs to the thread that made it), then closes.
+/// Runs work with a real graphics device. MonoGame ties itself to the first thread that makes a game, and a
+/// second game in one process brings the native layers down, so one hidden-away game lives on one thread for the
+/// whole test run and takes the probes in turn.
 /// </summary>
 internal static class GpuProbe
 {
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    public static void Run(Action<GraphicsDevice> work, TimeSpan timeout)
+    sealed class Job(Action<GraphicsDevice> work)
     {
-        Exception? failure = null;
-        var thread = new Thread(() =>
+        public readonly Action<GraphicsDevice> Work = work;
+        public readonly ManualResetEventSlim Done = new();
+        public Exception? Failure;
+    }
+
+    static readonly BlockingCollection<Job> jobs = new();
+    static readonly Lazy<Thread> thread = new(() =>
+    {
+        var t = new Thread(() =>
         {
             try
             {
-                using var game = new ProbeGame(work);
+                using var game = new ProbeGame();
                 game.Run();
-                failure = game.Failure;
             }
             catch (Exception e)
             {
-                failure = e;
+                // The device could not be made: every waiting and later probe fails with the reason.
+                foreach (var job in jobs.GetConsumingEnumerable())
+                {
+                    job.Failure = e;
+                    job.Done.Set();
+                }
             }
         }) { IsBackground = true, Name = "GPU probe" };
-        thread.Start();
-        if (!thread.Join(timeout)) throw new TimeoutException($"The GPU probe did not finish within {timeout.TotalSeconds} s.");
-        if (failure != null) throw new InvalidOperationException("The GPU probe failed: " + failure.Message, failure);
+        t.Start();
+        return t;
+    });
+
+    public static void Run(Action<GraphicsDevice> work, TimeSpan timeout)
+    {
+        _ = thread.Value;
+        var job = new Job(work);
+        jobs.Add(job);
+        if (!job.Done.Wait(timeout)) throw new TimeoutException($"The GPU probe did not finish within {timeout.TotalSeconds} s.");
+        if (job.Failure != null) throw new InvalidOperationException("The GPU probe failed: " + job.Failure.Message, job.Failure);
     }
 
     sealed class ProbeGame : Game
     {
-        readonly Action<GraphicsDevice> work;
-        bool done;
-
-        public Exception? Failure { get; private set; }
-
-        public ProbeGame(Action<GraphicsDevice> work)
+        public ProbeGame()
         {
-            this.work = work;
             _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 320, PreferredBackBufferHeight = 240 };
             IsFixedTimeStep = false;
         }
 
         protected override void Draw(GameTime gameTime)
         {
-            if (!done)
+            if (jobs.TryTake(out var job, 20))
             {
-                done = true;
-                try { work(GraphicsDevice); }
-                catch (Exception e) { Failure = e; }
-                Exit();
+                try { job.Work(GraphicsDevice); }
+                catch (Exception e) { job.Failure = e; }
+                job.Done.Set();
             }
             base.Draw(gameTime);
         }
