@@ -68,6 +68,7 @@ public static class Launch
         SceneRenderer? sceneRenderer = null;
         InterfaceRenderer? interfaceRenderer = null;
         var pointer = new PointerBridge();
+        var rumble = new GamepadRumble();
         var stats = new FrameStats();
         bool contactChanged = false;
 
@@ -75,6 +76,7 @@ public static class Launch
         {
             var audio = game.AudioAvailable ? new MonoGameAudioBackend() : null;
             world = CreateWorld(options, folder, audio);
+            world.Haptics.Backend = rumble;
             world.Input.SetScreen(Math.Max(1, game.Viewport.Width), Math.Max(1, game.Viewport.Height));
             Scenes.Build(world, options.Scene);
             var fonts = Path.Combine(AppContext.BaseDirectory, "Fonts");
@@ -87,6 +89,7 @@ public static class Launch
             stats.BeginWork();
             pointer.Update(world.Input, game.Viewport);
             world.Step();
+            rumble.Update();
             contactChanged |= world.Physics.ContactChangesLastStep > 0;
             stats.EndWork();
         };

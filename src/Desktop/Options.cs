@@ -31,7 +31,6 @@ public sealed record Options
     public string? Screenshot { get; init; }
     public bool Headless { get; init; }
     public string Scene { get; init; } = DefaultScene;
-    public bool Autoplay { get; init; }
     public AdsPolicy Ads { get; init; } = AdsPolicy.Interactive;
     /// <summary>Window size in pixels, when given.</summary>
     public int? Width { get; init; }
@@ -64,7 +63,6 @@ public static class OptionsParser
         "  --screenshot FILE    write a PNG of the last rendered frame to FILE (needs a window)",
         "  --headless           no window and no GPU: the engine alone",
         "  --scene NAME         scene to start: game (default), showcase, or stress (the showcase with 200 more meshes and 300 more interface elements)",
-        "  --autoplay           let the autopilot play, through the same drags and taps a player uses",
         "  --ads POLICY         answer ad requests at once: complete, fail or unready",
         $"  --size WxH           window size in pixels, each side {MinWindowSide} to {MaxWindowSide} (default 540x960)",
         "  --fullscreen         start in fullscreen (F11 or Alt+Enter toggles it)",
@@ -139,7 +137,6 @@ public static class OptionsParser
                 {
                     "--fresh" => result with { Fresh = true },
                     "--headless" => result with { Headless = true },
-                    "--autoplay" => result with { Autoplay = true },
                     "--fullscreen" => result with { Fullscreen = true },
                     _ => result,
                 };
@@ -163,7 +160,7 @@ public static class OptionsParser
     }
 
     private static bool IsKnown(string name) => name is "--data-dir" or "--fresh" or "--seed" or "--frames"
-        or "--seconds" or "--screenshot" or "--headless" or "--scene" or "--autoplay" or "--ads" or "--size"
+        or "--seconds" or "--screenshot" or "--headless" or "--scene" or "--ads" or "--size"
         or "--fullscreen";
 
     private static bool TakesValue(string name) => name is "--data-dir" or "--seed" or "--frames"

@@ -14,7 +14,7 @@ public class CommandLineOptionsAreParsed
         { "--seconds 2.5", new Options { Seconds = 2.5 } },
         { "--headless --frames 1", new Options { Headless = true, Frames = 1 } },
         { "--scene showcase", new Options { Scene = "showcase" } },
-        { "--scene game --autoplay", new Options { Scene = "game", Autoplay = true } },
+        { "--scene stress", new Options { Scene = "stress" } },
         { "--ads complete", new Options { Ads = AdsPolicy.Complete } },
         { "--ads fail", new Options { Ads = AdsPolicy.Fail } },
         { "--ads=unready", new Options { Ads = AdsPolicy.Unready } },
@@ -63,7 +63,7 @@ public class CommandLineOptionsAreParsed
     public void UsageHasOneLineForEveryOption()
     {
         string[] names = ["--data-dir", "--fresh", "--seed", "--frames", "--seconds", "--screenshot", "--headless",
-            "--scene", "--autoplay", "--ads", "--size", "--fullscreen", "--help"];
+            "--scene", "--ads", "--size", "--fullscreen", "--help"];
         string[] lines = OptionsParser.Usage.Split('\n');
         foreach (string name in names)
             Assert.Single(lines, line => line.TrimStart().StartsWith(name + " ", StringComparison.Ordinal));
