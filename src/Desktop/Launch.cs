@@ -81,7 +81,7 @@ public static class Launch
             Scenes.Build(world, options.Scene);
             var fonts = Path.Combine(AppContext.BaseDirectory, "Fonts");
             sceneRenderer = new SceneRenderer(device, fonts) { Log = Log.Warning };
-            interfaceRenderer = new InterfaceRenderer(device, fonts) { Log = Log.Warning };
+            interfaceRenderer = new InterfaceRenderer(device, fonts, sceneRenderer.Textures) { Log = Log.Warning };
         };
         game.StepFrame += () =>
         {

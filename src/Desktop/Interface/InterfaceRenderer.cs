@@ -1,4 +1,5 @@
 using System.Numerics;
+using Desktop.Rendering;
 using Engine;
 using FontStashSharp;
 using FontStashSharp.Interfaces;
@@ -20,7 +21,8 @@ public sealed class InterfaceRenderer : IDisposable
 
     readonly GraphicsDevice device;
     readonly InterfaceDrawList drawList = new();
-    readonly InterfaceTextures textures;
+    readonly TextureCache textures;
+    readonly bool ownsTextures;
     readonly InterfaceFonts fonts;
     readonly InterfaceBatch batch;
     readonly GlyphSink glyphs;
@@ -28,10 +30,12 @@ public sealed class InterfaceRenderer : IDisposable
     public InterfaceRenderer(GraphicsDevice device) : this(device, Path.Combine(AppContext.BaseDirectory, "Fonts")) { }
 
     /// <param name="fontFolder">The folder holding Roboto-Regular.ttf and Roboto-Bold.ttf.</param>
-    public InterfaceRenderer(GraphicsDevice device, string fontFolder)
+    /// <param name="textures">GPU textures shared with the scene renderer; none makes a cache of its own.</param>
+    public InterfaceRenderer(GraphicsDevice device, string fontFolder, TextureCache? textures = null)
     {
         this.device = device;
-        textures = new InterfaceTextures(device);
+        ownsTextures = textures == null;
+        this.textures = textures ?? new TextureCache(device);
         fonts = new InterfaceFonts(fontFolder);
         batch = new InterfaceBatch(device);
         glyphs = new GlyphSink(device, batch);
@@ -83,10 +87,21 @@ public sealed class InterfaceRenderer : IDisposable
         device.Viewport = outer;
     }
 
+    /// <summary>
+    /// What an image samples: white when it has no sprite or its file cannot be read, nothing for a render
+    /// texture no camera has drawn into yet.
+    /// </summary>
+    Texture2D? SpriteTexture(Engine.Texture? texture) => texture switch
+    {
+        null => textures.White,
+        RenderTexture target => target.BackendState as Texture2D,
+        _ => textures.Resolve(texture) ?? textures.White,
+    };
+
     void AddImage(in InterfaceDrawItem item, int index, in Matrix3x2 toViewport)
     {
         if (item.VertexCount == 0) return;
-        var texture = textures.Resolve(item.Image?.Sprite?.Texture);
+        var texture = SpriteTexture(item.Image?.Sprite?.Texture);
         if (texture == null) return;
         var color = InterfaceSpace.Premultiplied(item.Color);
         var source = drawList.Vertices;
@@ -150,7 +165,7 @@ public sealed class InterfaceRenderer : IDisposable
     {
         batch.Dispose();
         fonts.Dispose();
-        textures.Dispose();
+        if (ownsTextures) textures.Dispose();
     }
 
     /// <summary>Takes FontStashSharp's glyph quads (raster pixels, y down) into the interface batch.</summary>

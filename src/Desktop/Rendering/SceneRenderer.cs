@@ -65,6 +65,9 @@ public sealed partial class SceneRenderer : IDisposable
         text = new WorldText(device, fontFolder ?? Path.Combine(AppContext.BaseDirectory, "Fonts"));
     }
 
+    /// <summary>The GPU copies of engine textures, shared with the interface renderer so each is decoded once.</summary>
+    public TextureCache Textures => textures;
+
     /// <summary>Draw calls issued by the last <see cref="Draw"/>, over all cameras.</summary>
     public int DrawCallsLastFrame { get; private set; }
 

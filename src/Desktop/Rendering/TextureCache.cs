@@ -23,7 +23,15 @@ public sealed class TextureCache : IDisposable
     readonly List<RenderTarget2D> targets = new();
     byte[] scratch = [];
 
-    public TextureCache(GraphicsDevice device) => this.device = device;
+    public TextureCache(GraphicsDevice device)
+    {
+        this.device = device;
+        White = new Texture2D(device, 1, 1, false, SurfaceFormat.Color) { Name = "White" };
+        White.SetData(new[] { Microsoft.Xna.Framework.Color.White });
+    }
+
+    /// <summary>One white pixel: plain surfaces drawn with it batch like textured ones.</summary>
+    public Texture2D White { get; }
 
     /// <summary>Told once about each file that could not be decoded.</summary>
     public Action<string>? Log { get; set; }
@@ -116,5 +124,6 @@ public sealed class TextureCache : IDisposable
         files.Clear();
         pixels.Clear();
         targets.Clear();
+        White.Dispose();
     }
 }
