@@ -373,28 +373,8 @@ public sealed class TweenManager
                 if (item.Start > p + Epsilon)
                     break;
                 bool done = p >= item.Start + item.Duration - Epsilon;
-                TweenData? t = item.Tween;
-                if (t != null)
-                {
-                    item.Phase = done ? SequenceItem.Done : SequenceItem.Running;
-                    if (!t.Killed)
-                    {
-                        if (!t.Captured)
-                            t.Capture(_random);
-                        t.Apply(done ? 1f : Fraction(p, item.Start, item.Duration));
-                    }
-                }
-                else if (done)
-                {
-                    item.Phase = SequenceItem.Done;
-                    Action? callback = item.Callback;
-                    if (callback != null)
-                    {
-                        callback();
-                        if (s.Generation != generation || s.Paused)
-                            return false;
-                    }
-                }
+                if (!Visit(s, generation, ref item, done, 1f, p))
+                    return false;
             }
         }
         else
@@ -409,31 +389,39 @@ public sealed class TweenManager
                 if (item.Phase == SequenceItem.Done || p > item.Start + item.Duration + Epsilon)
                     continue;
                 bool done = p <= item.Start + Epsilon;
-                TweenData? t = item.Tween;
-                if (t != null)
-                {
-                    item.Phase = done ? SequenceItem.Done : SequenceItem.Running;
-                    if (!t.Killed)
-                    {
-                        if (!t.Captured)
-                            t.Capture(_random);
-                        t.Apply(done ? 0f : Fraction(p, item.Start, item.Duration));
-                    }
-                }
-                else if (done)
-                {
-                    item.Phase = SequenceItem.Done;
-                    Action? callback = item.Callback;
-                    if (callback != null)
-                    {
-                        callback();
-                        if (s.Generation != generation || s.Paused)
-                            return false;
-                    }
-                }
+                if (!Visit(s, generation, ref item, done, 0f, p))
+                    return false;
             }
         }
         return true;
+    }
+
+    /// <summary>
+    /// Brings one entry to time <paramref name="p"/>: a tween to its place on its curve (to <paramref name="endFraction"/>
+    /// once done), a callback run when reached. False when the callback killed, recycled or paused the sequence.
+    /// </summary>
+    bool Visit(SequenceData s, int generation, ref SequenceItem item, bool done, float endFraction, double p)
+    {
+        TweenData? t = item.Tween;
+        if (t != null)
+        {
+            item.Phase = done ? SequenceItem.Done : SequenceItem.Running;
+            if (!t.Killed)
+            {
+                if (!t.Captured)
+                    t.Capture(_random);
+                t.Apply(done ? endFraction : Fraction(p, item.Start, item.Duration));
+            }
+            return true;
+        }
+        if (!done)
+            return true;
+        item.Phase = SequenceItem.Done;
+        Action? callback = item.Callback;
+        if (callback == null)
+            return true;
+        callback();
+        return s.Generation == generation && !s.Paused;
     }
 
     static float Fraction(double p, double start, double duration)
