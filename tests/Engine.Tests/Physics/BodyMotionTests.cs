@@ -23,8 +23,38 @@ sealed class Mover : Behaviour
     }
 }
 
+/// <summary>The world position of a transform, for tweening it.</summary>
+sealed class PositionAccessor : TweenAccessor
+{
+    public static readonly PositionAccessor Instance = new();
+    public override Vector4 Get(object target) => new(((Transform)target).Position, 0);
+    public override void Set(object target, Vector4 value) => ((Transform)target).Position = new Vector3(value.X, value.Y, value.Z);
+}
+
 public class BodyMotionTests
 {
+    [Fact]
+    public void A_cube_on_a_kinematic_plate_moved_by_a_tween_rides_along()
+    {
+        var world = new World();
+        GameObject plate = null!, rider = null!;
+        world.Build(() =>
+        {
+            plate = Box("Plate", Vector3.Zero, new Vector3(3, 0.5f, 3));
+            plate.AddComponent<Rigidbody>().IsKinematic = true;
+            rider = Box("Rider", new Vector3(0, 0.8f, 0), new Vector3(1, 1, 1));
+            rider.AddComponent<Rigidbody>();
+        });
+        world.Step(30);
+        var offset = rider.Transform.Position - plate.Transform.Position;
+        var travel = new Vector3(2f, 1f, 0f);
+        world.Tweens.CreateSequence().Append(world.Tweens.To(plate.Transform, PositionAccessor.Instance, new Vector4(travel, 0), 2f).SetEase(Ease.InOutSine));
+        world.Step(150);
+
+        Assert.Equal(travel, plate.Transform.Position);
+        Assert.InRange(Vector3.Distance(plate.Transform.Position + offset, rider.Transform.Position), 0f, 0.05f);
+    }
+
     public enum Load { Cube, Ball }
 
     [Theory]
