@@ -38,7 +38,7 @@ namespace Vexa.Platform
 
         sealed class Last
         {
-            public double time;
+            public float time;
         }
 
         static readonly WorldLocal<Last> last = new();
@@ -46,7 +46,7 @@ namespace Vexa.Platform
         /// <summary>Unscaled engine time of the last vibration in the current world, 0 before any.</summary>
         public static float lastVibration
         {
-            get => (float)last.Current.time;
+            get => last.Current.time;
             set => last.Current.time = value;
         }
 
@@ -55,8 +55,9 @@ namespace Vexa.Platform
         {
             var world = CurrentWorld.Get();
             var slot = last.For(world);
-            double now = world.Time.UnscaledTime;
-            if (now - slot.time <= timeBetweenVibrations) return;
+            // Single precision, like the stored time: a gap that reads as exactly one second is not more than one.
+            float now = (float)world.Time.UnscaledTime;
+            if (!(now - slot.time > timeBetweenVibrations)) return;
             slot.time = now;
             world.Haptics.Vibrate();
         }

@@ -37,14 +37,19 @@ public class VibrationIsSwitchedAndRateLimited
         Assert.True(Vexa.Vibration.Support());
     }
 
-    [Fact]
-    public void TheLimitCountsFromZeroAtStart()
+    // The last vibration starts at 0. Sixty steps of 1/60 s add up to a hair over one second; read in single
+    // precision, as the limit keeps its times, that is exactly one second, which is not more than the limit.
+    [Theory]
+    [InlineData(30, 0)]
+    [InlineData(60, 0)]
+    [InlineData(61, 1)]
+    public void TheLimitCountsFromZeroAtStartInSinglePrecision(int frames, int vibrations)
     {
         var world = new World();
         Vexa.Vibration.ChangeState();
-        world.Step(30);
+        world.Step(frames);
         Vexa.Vibration.Vibrate(Vexa.Vibration.Style.LIGHT);
-        Assert.Equal(0, world.Haptics.VibrationCount);
+        Assert.Equal(vibrations, world.Haptics.VibrationCount);
     }
 
     [Fact]
