@@ -50,15 +50,15 @@ public sealed class Rigidbody : Component
 
     /// <summary>
     /// Pushes the body away from <paramref name="position"/> with a strength that falls off linearly to zero at
-    /// <paramref name="radius"/>, as an impulse.
+    /// <paramref name="radius"/>; by default a force over the next step, like any other added force.
     /// </summary>
-    public void AddExplosionForce(float power, Vector3 position, float radius)
+    public void AddExplosionForce(float power, Vector3 position, float radius, ForceMode mode = ForceMode.Force)
     {
         var offset = Transform.Position - position;
         float distance = offset.Length();
         if (radius <= 0 || distance >= radius) return;
         var direction = distance > 1e-6f ? offset / distance : Vector3.UnitY;
-        AddForce(direction * (power * (1f - distance / radius)), ForceMode.Impulse);
+        AddForce(direction * (power * (1f - distance / radius)), mode);
     }
 
     void Notify() => World.Physics.RigidbodyChanged(this);

@@ -46,12 +46,15 @@ public class PhysicsOperationsPreferTheThreeDimensionalBody
     }
 
     [Fact]
-    public void AnExplosionPushesTheBodyAway()
+    public void AnExplosionPushesTheBodyAwayAsAForceOverTheNextStep()
     {
         var node = NodeWith(typeof(Rigidbody));
+        node.components.rigidBody!.UseGravity = false;
         node.Transform.LocalPosition = new Vector3(1, 0, 0);
         Node_Physics.SetExplosionForce(node, Vector3.Zero, 2, 10);
-        Assert.True(node.components.rigidBody!.Velocity.X > 0);
+        node.World.Step();
+        // Half the power at half the radius, for one 1/60 s step on a unit mass.
+        Assert.Equal(10f * 0.5f / 60f, node.components.rigidBody.Velocity.X, 4);
     }
 }
 
