@@ -10,6 +10,9 @@ using Vexa.Application;
 
 namespace Desktop;
 
+/// <summary>The data folder cannot be made or written: bad input, not a crash.</summary>
+public sealed class UnusableDataFolderException(string message) : Exception(message);
+
 /// <summary>Starts the game in a window or headless, on one engine world built from the chosen scene.</summary>
 public static class Launch
 {
@@ -20,8 +23,15 @@ public static class Launch
     static string OpenDataFolder(Options options)
     {
         var folder = DataFolder.Resolve(options.DataDir);
-        Directory.CreateDirectory(folder);
-        Log.Open(folder);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            Log.Open(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            throw new UnusableDataFolderException($"--data-dir: cannot keep data in '{folder}': {e.Message}");
+        }
         return folder;
     }
 
@@ -56,7 +66,6 @@ public static class Launch
         world.Preferences.Save();
         Console.WriteLine($"frames: {frames}");
         Console.WriteLine($"digest: {SceneDigest.Compute(world):x16}");
-        Log.Close();
         return 0;
     }
 
@@ -110,11 +119,7 @@ public static class Launch
         };
         game.ApplicationPause += paused => world?.SendApplicationPause(paused);
         game.ApplicationFocus += focused => world?.SendApplicationFocus(focused);
-        game.Closing += () =>
-        {
-            world?.Preferences.Save();
-            Log.Close();
-        };
+        game.Closing += () => world?.Preferences.Save();
         game.Run();
         // Automated runs report their frame figures; a player's session does not.
         if (options.StepLimit != null) Console.WriteLine(stats.Summary());

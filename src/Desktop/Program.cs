@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Desktop;
 
 public static class Program
@@ -14,6 +16,26 @@ public static class Program
             Console.WriteLine(OptionsParser.Usage);
             return 0;
         }
-        return options.Headless ? Launch.Headless(options) : Launch.Window(options);
+        try
+        {
+            return options.Headless ? Launch.Headless(options) : Launch.Window(options);
+        }
+        catch (UnusableDataFolderException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        catch (Exception e)
+        {
+            // Stored data was saved as it went; say where the details are rather than dying silently.
+            Log.Error("The game stopped on an unexpected error: " + e);
+            Console.Error.WriteLine($"The game stopped on an unexpected error: {e.Message}" +
+                (Log.FilePath is { } log ? $" (details in {log})" : ""));
+            return 1;
+        }
+        finally
+        {
+            Log.Close();
+        }
     }
 }

@@ -28,7 +28,33 @@ public class TheExecutableAnswersWithExitCodes
     [Fact]
     public void HeadlessRunsWithoutAnyDisplay()
     {
-        var result = DesktopExecutable.Run(["--headless", "--frames", "60"], Timeout, withDisplay: false);
-        Assert.Equal(0, result.ExitCode);
+        string folder = Path.Combine(Path.GetTempPath(), "vexa-headless-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var result = DesktopExecutable.Run(["--headless", "--data-dir", folder, "--frames", "60"], Timeout, withDisplay: false);
+            Assert.Equal(0, result.ExitCode);
+            Assert.Contains("frames: 60", result.Output);
+            Assert.True(File.Exists(Path.Combine(folder, "game.log")));
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void ADataFolderThatCannotBeMadeIsRefusedWith2()
+    {
+        string file = Path.GetTempFileName();
+        try
+        {
+            var result = DesktopExecutable.Run(["--headless", "--data-dir", Path.Combine(file, "inside"), "--frames", "5"], Timeout, withDisplay: false);
+            Assert.Equal(2, result.ExitCode);
+            Assert.StartsWith("--data-dir: cannot keep data in", result.Errors, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 }
