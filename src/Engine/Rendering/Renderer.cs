@@ -64,7 +64,17 @@ public sealed class SpriteRenderer : Renderer
     /// <summary>The size of the sprite's bounds (not the drawn size), zero without a sprite.</summary>
     public Vector2 SpriteBoundsSize => Sprite?.Size ?? Vector2.Zero;
 
-    public override Bounds WorldBounds => new Bounds(Vector3.Zero, new Vector3(Size, 0.01f)).Transformed(Transform.LocalToWorld);
+    /// <summary>The quad spans the drawn size around the sprite's pivot, so the bounds sit off the object's origin.</summary>
+    public override Bounds WorldBounds
+    {
+        get
+        {
+            var size = Size;
+            var pivot = Sprite?.Pivot ?? new Vector2(0.5f, 0.5f);
+            var center = new Vector3((0.5f - pivot.X) * size.X, (0.5f - pivot.Y) * size.Y, 0f);
+            return new Bounds(center, new Vector3(size, 0.01f)).Transformed(Transform.LocalToWorld);
+        }
+    }
 }
 
 /// <summary>A 3D text drawn in the world.</summary>
@@ -79,9 +89,17 @@ public sealed class TextMesh : Renderer
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
     public bool Bold { get; set; }
 
-    public override Bounds WorldBounds =>
-        new Bounds(Vector3.Zero, new Vector3(Math.Max(1, Text.Length) * FontSize * 0.006f * CharacterSize, FontSize * 0.01f * CharacterSize, 0.01f))
-            .Transformed(Transform.LocalToWorld);
+    /// <summary>An estimate from the glyph count (about 0.6 of the size per glyph), placed by the alignment.</summary>
+    public override Bounds WorldBounds
+    {
+        get
+        {
+            float width = Math.Max(1, Text.Length) * FontSize * 0.006f * CharacterSize;
+            float shift = Alignment switch { TextAlignment.Left => 0.5f, TextAlignment.Right => -0.5f, _ => 0f } * width;
+            return new Bounds(new Vector3(shift, 0, 0), new Vector3(width, FontSize * 0.01f * CharacterSize, 0.01f))
+                .Transformed(Transform.LocalToWorld);
+        }
+    }
 }
 
 public enum TextAlignment { Left, Center, Right }
