@@ -1,0 +1,56 @@
+using System.Text.RegularExpressions;
+using Engine;
+
+namespace Game.Tests.Content;
+
+/// <summary>Every resource path the code names exists under content/, as the kind of resource the code asks for.</summary>
+public class ContentPathsTests
+{
+    static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Vexa.sln"))) return dir.FullName;
+        throw new DirectoryNotFoundException("The tests run inside the repository.");
+    }
+
+    static readonly Regex load = new(@"Load<(?<kind>\w+)>\(""(?<path>[^""]+)""\)");
+    static readonly Regex spriteOrTexture = new(@"\bSet(?<kind>Sprite|Texture)\([^,()]+,\s*""(?<path>[^""]+)""\)");
+    static readonly Regex json = new(@"Json\.Get<\w+>\(""(?<path>[^""]+)""\)");
+
+    public static IEnumerable<object[]> NamedPaths()
+    {
+        var root = RepositoryRoot();
+        var found = new SortedSet<(string kind, string path, string where)>();
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(root, "src"), "*.cs", SearchOption.AllDirectories))
+        {
+            if (file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}")) continue;
+            string text = File.ReadAllText(file), where = Path.GetRelativePath(root, file);
+            foreach (Match m in load.Matches(text)) found.Add((m.Groups["kind"].Value, m.Groups["path"].Value, where));
+            foreach (Match m in spriteOrTexture.Matches(text)) found.Add((m.Groups["kind"].Value, m.Groups["path"].Value, where));
+            foreach (Match m in json.Matches(text)) found.Add(("TextAsset", "Json/" + m.Groups["path"].Value, where));
+        }
+        foreach (var (kind, path, where) in found) yield return new object[] { kind, path, where };
+    }
+
+    [Fact]
+    public void The_code_names_some_resources()
+    {
+        Assert.True(NamedPaths().Count() >= 5, "the scan found too few resource paths: is the pattern still right?");
+    }
+
+    [Theory]
+    [MemberData(nameof(NamedPaths))]
+    public void A_named_resource_exists_as_the_kind_asked_for(string kind, string path, string where)
+    {
+        var store = new ResourceStore(Path.Combine(RepositoryRoot(), "content"));
+        object? resource = kind switch
+        {
+            "Texture" => store.Load<Texture>(path),
+            "Sprite" => store.Load<Sprite>(path),
+            "AudioClip" => store.Load<AudioClip>(path),
+            "TextAsset" => store.Load<TextAsset>(path),
+            _ => throw new InvalidOperationException($"{where} loads an unknown kind {kind}"),
+        };
+        Assert.True(resource != null, $"{where} names {kind} '{path}', which content/ does not hold");
+    }
+}
