@@ -30,10 +30,16 @@ public sealed partial class SceneRenderer : IDisposable
         AlphaDestinationBlend = Blend.One,
     };
 
-    static readonly RasterizerState ScissoredClear = new() { Name = "ScissoredClear", ScissorTestEnable = true, CullMode = CullMode.None };
 
     readonly GraphicsDevice device;
     readonly BasicEffect effect;
+    // Paints a viewport's background: vertex colours straight to clip space.
+    readonly BasicEffect background;
+    readonly VertexPositionColor[] backgroundQuad =
+    {
+        new(new Xna.Vector3(-1, -1, 0), XnaColor.Black), new(new Xna.Vector3(-1, 1, 0), XnaColor.Black),
+        new(new Xna.Vector3(1, -1, 0), XnaColor.Black), new(new Xna.Vector3(1, 1, 0), XnaColor.Black),
+    };
     readonly TextureCache textures;
     readonly WorldText text;
     readonly GeometryBatch batch = new();
@@ -61,6 +67,7 @@ public sealed partial class SceneRenderer : IDisposable
     {
         this.device = device;
         effect = new BasicEffect(device) { VertexColorEnabled = true, World = Xna.Matrix.Identity };
+        background = new BasicEffect(device) { VertexColorEnabled = true };
         textures = new TextureCache(device);
         text = new WorldText(device, fontFolder ?? Path.Combine(AppContext.BaseDirectory, "Fonts"));
     }
@@ -164,18 +171,25 @@ public sealed partial class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// MonoGame's OpenGL clear covers the whole target whatever the viewport; a scissor keeps a letterboxed
-    /// viewport's clear off the bars.
+    /// Clears a camera's viewport to its background colour. A viewport that is only part of the target (the
+    /// letterboxed view) is painted with a quad instead: MonoGame's OpenGL clear reached the bars here even under
+    /// a scissor, and the depth clear that follows reaching them is harmless, since nothing is drawn there.
     /// </summary>
     void ClearViewport(XnaColor color, bool wholeTarget)
     {
-        if (!wholeTarget)
+        if (wholeTarget)
         {
-            device.ScissorRectangle = device.Viewport.Bounds;
-            device.RasterizerState = ScissoredClear;
+            device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, color, 1f, 0);
+            return;
         }
-        device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, color, 1f, 0);
+        for (int i = 0; i < backgroundQuad.Length; i++) backgroundQuad[i].Color = color;
+        device.BlendState = BlendState.Opaque;
+        device.DepthStencilState = DepthStencilState.None;
         device.RasterizerState = RasterizerState.CullNone;
+        background.CurrentTechnique.Passes[0].Apply();
+        device.DrawUserPrimitives(PrimitiveType.TriangleStrip, backgroundQuad, 0, 2);
+        drawCalls++;
+        device.Clear(ClearOptions.DepthBuffer, color, 1f, 0);
     }
 
     void DrawCamera(World world, Camera camera, float aspect)
@@ -400,6 +414,7 @@ public sealed partial class SceneRenderer : IDisposable
     public void Dispose()
     {
         effect.Dispose();
+        background.Dispose();
         textures.Dispose();
         text.Dispose();
         vertexBuffer?.Dispose();
