@@ -18,6 +18,5 @@ public abstract class Component
     /// <summary>Called when the object becomes active or inactive in the hierarchy (engine components use it).</summary>
     protected internal virtual void OnActiveInHierarchyChanged(bool active) { }
 
-    /// <summary>Makes a copy of this component's settings onto a fresh instance; used when objects are copied.</summary>
     public override string ToString() => $"{GetType().Name} on {gameObject?.Name ?? "(detached)"}";
 }

@@ -26,7 +26,6 @@ public sealed class GameObject
         components.Add(Transform);
         world.AddRoot(this);
         activeInHierarchy = true;
-        world.Lifecycle.ObjectCreated(this);
     }
 
     public bool ActiveSelf => activeSelf;

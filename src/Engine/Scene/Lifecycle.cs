@@ -48,8 +48,6 @@ public sealed class Lifecycle
         pendingCreation.Clear();
     }
 
-    internal void ObjectCreated(GameObject go) { }
-
     internal void ComponentAdded(Component component)
     {
         var go = component.GameObject;
