@@ -87,6 +87,8 @@ public static class Launch
             world = CreateWorld(options, folder, audio);
             world.Haptics.Backend = rumble;
             world.Input.SetScreen(Math.Max(1, game.Viewport.Width), Math.Max(1, game.Viewport.Height));
+            if (!PointerBridge.WatchQuickClicks())
+                Log.Warning("input: SDL offers no event watch, a click shorter than a frame may be missed");
             Scenes.Build(world, options.Scene);
             var fonts = Path.Combine(AppContext.BaseDirectory, "Fonts");
             sceneRenderer = new SceneRenderer(device, fonts) { Log = Log.Warning };

@@ -13,10 +13,14 @@ namespace Desktop.Input;
 public sealed class PointerBridge
 {
     bool pressActive;
+    bool wasDown;
     System.Numerics.Vector2 last;
 
     /// <summary>When set, supplies the pointer instead of the mouse (position in viewport pixels, pressed).</summary>
     public Func<(System.Numerics.Vector2 position, bool pressed)?>? Override { get; set; }
+
+    /// <summary>Catches clicks shorter than a frame from now on; false when the platform cannot.</summary>
+    public static bool WatchQuickClicks() => MousePressWatch.Install();
 
     public void Update(PointerInput input, Rectangle viewport)
     {
@@ -27,34 +31,45 @@ public sealed class PointerBridge
             return;
         }
 
-        bool down = false;
-        int x = 0, y = 0;
         var touches = TouchPanel.GetState();
         if (touches.Count > 0)
         {
             var touch = touches[0];
-            down = touch.State is TouchLocationState.Pressed or TouchLocationState.Moved;
-            x = (int)touch.Position.X;
-            y = (int)touch.Position.Y;
-        }
-        else
-        {
-            var mouse = Mouse.GetState();
-            down = mouse.LeftButton == ButtonState.Pressed;
-            x = mouse.X;
-            y = mouse.Y;
+            bool touched = touch.State is TouchLocationState.Pressed or TouchLocationState.Moved;
+            Apply(input, viewport, new Point((int)touch.Position.X, (int)touch.Position.Y), touched, null);
+            return;
         }
 
-        bool inside = Letterbox.TryWindowToViewport(viewport, x, y, out _, out _);
-        if (down && !pressActive && inside) pressActive = true;
+        var mouse = Mouse.GetState();
+        Point? quickClick = MousePressWatch.TakePress(out int pressX, out int pressY) ? new Point(pressX, pressY) : null;
+        Apply(input, viewport, new Point(mouse.X, mouse.Y), mouse.LeftButton == ButtonState.Pressed, quickClick);
+    }
+
+    /// <summary>
+    /// Feeds one frame's reading in window pixels. <paramref name="pressSinceLastFrame"/> is where a press was
+    /// queued since the last frame: when the button is already up again, the click is shown as a press there for
+    /// this frame and released on the next, so it is not lost.
+    /// </summary>
+    public void Apply(PointerInput input, Rectangle viewport, Point window, bool down, Point? pressSinceLastFrame)
+    {
+        bool buttonDown = down;
+        if (!down && !pressActive && pressSinceLastFrame is { } press)
+        {
+            window = press;
+            down = true;
+        }
+
+        bool inside = Letterbox.TryWindowToViewport(viewport, window.X, window.Y, out _, out _);
+        // Only a press that begins inside the view counts; one begun in the bars stays ignored while held.
+        if (down && !wasDown && inside) pressActive = true;
         if (!down) pressActive = false;
+        wasDown = buttonDown;
         // A drag that leaves the view keeps steering from its edge.
         if (inside || pressActive)
         {
-            var p = Letterbox.ViewportToWindow(viewport, 0, 0);
             last = new System.Numerics.Vector2(
-                Math.Clamp(x - viewport.Left, 0, Math.Max(0, viewport.Width - 1)),
-                Math.Clamp(p.Y - y, 0, Math.Max(0, viewport.Height - 1)));
+                Math.Clamp(window.X - viewport.Left, 0, Math.Max(0, viewport.Width - 1)),
+                Math.Clamp(viewport.Bottom - 1 - window.Y, 0, Math.Max(0, viewport.Height - 1)));
         }
         input.SetPointer(last, pressActive);
     }
