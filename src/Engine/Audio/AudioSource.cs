@@ -64,12 +64,14 @@ public sealed class AudioSource : Component
     protected internal override void OnActiveInHierarchyChanged(bool active)
     {
         if (active && PlayOnAwake && !IsPlaying) Play();
-        if (!active && IsPlaying) Stop();
+        // A paused source stops too, so switching music back on cannot wake a sound on an object that is gone.
+        if (!active && (IsPlaying || IsPaused)) Stop();
     }
 
+    /// <summary>Plays from the start; a source on an inactive object stays silent.</summary>
     public void Play()
     {
-        if (Clip == null) return;
+        if (Clip == null || !GameObject.ActiveInHierarchy) return;
         if (IsPlaying) System.Backend.Stop(this);
         IsPlaying = true;
         IsPaused = false;
@@ -148,6 +150,10 @@ public sealed class AudioSystem
 
     internal void Update(float dt)
     {
-        for (int i = 0; i < sources.Count; i++) sources[i].Advance(dt);
+        for (int i = 0; i < sources.Count; i++)
+        {
+            if (sources[i].GameObject.IsDestroyed) { sources.RemoveAt(i--); continue; }
+            sources[i].Advance(dt);
+        }
     }
 }

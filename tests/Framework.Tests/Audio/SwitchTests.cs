@@ -83,6 +83,27 @@ public class MusicSwitchPausesAndResumesEverySource
         Assert.Equal(Music.State.ENABLE, Music.ChangeState());
         Assert.True(music.IsPlaying && effect.IsPlaying);
     }
+
+    [Fact]
+    public void ASourceWhoseObjectWentAwayWhileMusicWasOffStaysSilent()
+    {
+        var world = new World();
+        var hidden = AudioScenes.Source(world, "hidden");
+        var destroyed = AudioScenes.Source(world, "destroyed");
+        hidden.Play();
+        destroyed.Play();
+        Music.ChangeState();
+
+        hidden.GameObject.SetActive(false);
+        destroyed.GameObject.Destroy();
+        world.Step();
+        Music.ChangeState();
+
+        Assert.False(hidden.IsPlaying || hidden.IsPaused);
+        Assert.DoesNotContain(destroyed, world.Audio.Sources);
+        hidden.Play();
+        Assert.False(hidden.IsPlaying);
+    }
 }
 
 public class SoundPlaysOnlyWhenSwitchedOn
