@@ -114,7 +114,7 @@ public sealed class DesktopNativeLayer : INativeLayer
             AnswerNextFrame("videoCallBackFail");
             return;
         }
-        var c = EnsureCards();
+        var c = CardsTakingInput();
         Showing = StandInCard.Video;
         cardEndFrame = world.Time.FrameCount + FramesFor(VideoSeconds);
         shownSeconds = -1;
@@ -134,7 +134,7 @@ public sealed class DesktopNativeLayer : INativeLayer
             AnswerNextFrame("interstitialAdBackFail");
             return;
         }
-        var c = EnsureCards();
+        var c = CardsTakingInput();
         Showing = StandInCard.Interstitial;
         cardEndFrame = world.Time.FrameCount + FramesFor(InterstitialSeconds);
         c.Interstitial.SetActive(true);
@@ -149,7 +149,7 @@ public sealed class DesktopNativeLayer : INativeLayer
         }
         if (Showing != StandInCard.None)
             return;
-        EnsureCards().RatePrompt.SetActive(true);
+        CardsTakingInput().RatePrompt.SetActive(true);
         Showing = StandInCard.Rate;
     }
 
@@ -216,6 +216,13 @@ public sealed class DesktopNativeLayer : INativeLayer
         if (seconds == shownSeconds || cards == null) return;
         shownSeconds = seconds;
         cards.Countdown.Text = seconds < SecondTexts.Length ? SecondTexts[seconds] : seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>A card takes all input: a press held when it appears ends there, so nothing behind it keeps steering.</summary>
+    StandInCards CardsTakingInput()
+    {
+        world.Interface.CancelPress();
+        return EnsureCards();
     }
 
     StandInCards EnsureCards()

@@ -310,6 +310,15 @@ public sealed class InterfaceEvents
         eventData.PressedObject = null;
     }
 
+    /// <summary>
+    /// Ends the current press without a click, as when something full-screen takes the pointer away: the element
+    /// that took the press hears its release now, and the pointer's own release later is ignored.
+    /// </summary>
+    public void CancelPress()
+    {
+        if (pressActive) Release(null);
+    }
+
     /// <summary>A non-interactable button keeps its hits (so nothing below reacts) but gets no enter, select or click.</summary>
     static bool IsSwitchedOff(GameObject go)
     {

@@ -181,6 +181,34 @@ public sealed class InteractiveStandInKeepsItsTimings
     }
 
     [Fact]
+    public void AButtonHeldWhenACardAppearsIsReleasedAndStopsMoving()
+    {
+        using var rig = ReadyRig();
+        var gameCanvas = InterfaceBuilder.CreateCanvas(rig.World, "Game", 100);
+        Vexa.Entities.Button button = null!;
+        rig.World.Build(() =>
+        {
+            var area = InterfaceBuilder.CreateStretched(gameCanvas, "PlayArea");
+            InterfaceBuilder.AddImage(area, null, Color.White);
+            button = area.AddComponent<Vexa.Entities.Button>();
+            button.autocreate = true;
+        });
+        int moves = 0;
+        button.pointerMove.AddListener(() => moves++);
+        rig.Host.Step();
+
+        rig.Host.Press(new Vector2(300, 900), frames: 3);
+        Assert.True(button.active && moves > 0);
+        rig.RequestInterstitial();
+        rig.Host.Step();
+        int movesWhenShown = moves;
+        rig.Host.Step(10);
+
+        Assert.False(button.active);
+        Assert.Equal(movesWhenShown, moves);
+    }
+
+    [Fact]
     public void TheBannerIsAStripAlongTheBottomEdgeThatTakesNoPresses()
     {
         using var rig = new StandInRig(AdsPolicy.Interactive);

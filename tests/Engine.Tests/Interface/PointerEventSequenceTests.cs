@@ -54,6 +54,18 @@ public class PointerEventSequenceTests
     }
 
     [Fact]
+    public void ACancelledPressEndsWithARelease_AndTheFingerLiftingLaterDoesNothing()
+    {
+        host.Press(OnButton);
+        host.World.Interface.CancelPress();
+        host.World.Interface.CancelPress();
+        host.Release();
+
+        Assert.Equal(new[] { "button:enter", "button:down", "button:select", "button:up" }, log);
+        Assert.Null(host.World.Interface.PressedObject);
+    }
+
+    [Fact]
     public void PressingElsewhereThenReleasingOverTheElementIsNoClick()
     {
         host.Press(Outside);
