@@ -59,7 +59,7 @@ sealed class TweenData
         Accessor = accessor;
         Value = value;
         Duration = duration > 0f && !float.IsNaN(duration) ? duration : 0f;
-        Ease = kind == TweenKind.Shake ? Ease.Linear : Ease.OutQuad;
+        Ease = Ease.OutQuad;
         Amplitude = Easing.DefaultAmplitude;
         Period = Easing.DefaultPeriod;
         CreatedFrame = frame;

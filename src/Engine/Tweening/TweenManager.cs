@@ -457,6 +457,17 @@ public sealed class TweenManager
         }
         for (int i = 0; i < s.Count; i++)
             s.Items[i].Phase = SequenceItem.Waiting;
+        if (s.LoopType == LoopType.Yoyo)
+        {
+            // A yoyo turns round on the callbacks at its end: they just ran, and the new cycle starts on them.
+            double turn = s.Backward ? s.Duration : 0;
+            for (int i = 0; i < s.Count; i++)
+            {
+                ref SequenceItem item = ref s.Items[i];
+                if (item.Tween == null && System.Math.Abs(item.Start - turn) <= Epsilon)
+                    item.Phase = SequenceItem.Done;
+            }
+        }
         s.Elapsed = 0;
     }
 }

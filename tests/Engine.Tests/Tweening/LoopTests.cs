@@ -45,6 +45,29 @@ public class LoopTests
         Assert.False(s.IsActive);
     }
 
+    [Theory]
+    [InlineData(LoopType.Restart, new[] { 0.0, 1.0, 1.0, 2.0, 2.0, 3.0 })]
+    [InlineData(LoopType.Yoyo, new[] { 0.0, 1.0, 2.0, 3.0 })] // each turnaround passes its callbacks once
+    public void Callbacks_run_each_time_the_timeline_passes_them(LoopType type, double[] expected)
+    {
+        var rig = new TweenRig();
+        var ran = new List<double>();
+        double clock = 0;
+        rig.Tweens.CreateSequence()
+            .AppendCallback(() => ran.Add(clock))
+            .AppendInterval(1f)
+            .AppendCallback(() => ran.Add(clock))
+            .SetLoops(3, type);
+
+        for (int i = 0; i < 8; i++)
+        {
+            clock = i * 0.5;
+            rig.Step(i == 0 ? 0f : 0.5f);
+        }
+
+        Assert.Equal(expected, ran);
+    }
+
     [Fact]
     public void Endless_loops_keep_going_and_call_back_every_cycle()
     {
