@@ -148,19 +148,24 @@ public static class Material_Color
 }
 
 /// <summary>
-/// The material a mesh renderer owns alone. A renderer may be handed a material shared with others; the first
-/// per-object change gives it a private copy, so recolouring one object leaves the others alone.
+/// The material a mesh or line renderer owns alone. A renderer may be handed a material shared with others; the
+/// first per-object change gives it a private copy, so recolouring one object leaves the others alone.
 /// </summary>
 internal static class OwnMaterial
 {
-    static readonly ConditionalWeakTable<MeshRenderer, Material> owned = new();
+    static readonly ConditionalWeakTable<Renderer, Material> owned = new();
 
-    public static Material Of(MeshRenderer renderer)
+    public static Material Of(MeshRenderer renderer) =>
+        Of(renderer, renderer.Material, static (r, m) => ((MeshRenderer)r).Material = m);
+
+    public static Material Of(LineRenderer renderer) =>
+        Of(renderer, renderer.Material, static (r, m) => ((LineRenderer)r).Material = m);
+
+    static Material Of(Renderer renderer, Material current, Action<Renderer, Material> replace)
     {
-        var current = renderer.Material;
         if (owned.TryGetValue(renderer, out var own) && ReferenceEquals(own, current)) return current;
         var copy = new Material(current);
-        renderer.Material = copy;
+        replace(renderer, copy);
         owned.AddOrUpdate(renderer, copy);
         return copy;
     }

@@ -204,7 +204,7 @@ public sealed class RendererAlphaAccessor : AlphaAccessor<Renderer>
         switch (target)
         {
             case MeshRenderer mesh: OwnMaterial.Of(mesh).Color = value; break;
-            case LineRenderer line: line.Material.Color = value; break;
+            case LineRenderer line: OwnMaterial.Of(line).Color = value; break;
             case SpriteRenderer sprite: sprite.Color = value; break;
             case TextMesh text: text.Color = value; break;
         }

@@ -76,6 +76,25 @@ public class ColorAndFadeDispatchByComponent
     }
 
     [Fact]
+    public void FadingALineThatSharesItsMaterialLeavesTheOtherLinesAlone()
+    {
+        var world = new World();
+        var shared = new Material();
+        var line = Framework.Tests.Tweens.TweenScene.Make(world, typeof(LineRenderer));
+        var renderer = (LineRenderer)line.components.renderer!;
+        renderer.Material = shared;
+        var other = new GameObject(world, "other").AddComponent<LineRenderer>();
+        other.Material = shared;
+
+        line.Sequence(Tweener_Color.Fade(line, 0.1, 0.25));
+        world.Step(10);
+
+        Assert.Equal(0.25f, renderer.Material.Color.a);
+        Assert.Equal(1f, shared.Color.a);
+        Assert.Same(shared, other.Material);
+    }
+
+    [Fact]
     public void MaterialColourIsAlwaysOpaque()
     {
         var material = new Material();
