@@ -40,7 +40,7 @@ public class DesktopGame : Microsoft.Xna.Framework.Game
     public event Action? StepFrame;
 
     /// <summary>
-    /// Once per drawn frame, after the bars are black and the viewport is cleared with <see cref="ClearColor"/>.
+    /// Once per drawn frame, after the whole back buffer is cleared to black; the cameras paint their own backgrounds.
     /// The device's viewport is already set to the letterboxed rectangle (window pixels, top-left origin).
     /// </summary>
     public event Action<GraphicsDevice, Rectangle>? DrawFrame;
@@ -61,9 +61,6 @@ public class DesktopGame : Microsoft.Xna.Framework.Game
 
     /// <summary>Once, when the window closes or the run ends: the host saves stored data here.</summary>
     public event Action? Closing;
-
-    /// <summary>The renderer's background colour for the viewport; black when unset.</summary>
-    public Func<Color>? ClearColor { get; set; }
 
     /// <summary>False when no audio device could be opened: the game then runs silent.</summary>
     public bool AudioAvailable { get; private set; }
@@ -228,7 +225,6 @@ public class DesktopGame : Microsoft.Xna.Framework.Game
         if (viewport.Width > 0 && viewport.Height > 0)
         {
             device.Viewport = new Viewport(viewport);
-            ClearViewport(device, viewport, ClearColor?.Invoke() ?? Color.Black);
             DrawFrame?.Invoke(device, viewport);
         }
 
@@ -272,26 +268,10 @@ public class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void OnDeactivated(object sender, EventArgs args)
     {
         base.OnDeactivated(sender, args);
+        // A key let go in another window never reports its release here.
+        heldToggleKeys.Clear();
         SetFocused(false);
     }
-
-    private static void ClearViewport(GraphicsDevice device, Rectangle viewport, Color color)
-    {
-        // GL's clear ignores the viewport and obeys only the scissor test, so fence it in with the scissor.
-        RasterizerState previous = device.RasterizerState;
-        Rectangle previousScissor = device.ScissorRectangle;
-        device.ScissorRectangle = viewport;
-        device.RasterizerState = ScissorState;
-        device.Clear(color);
-        device.RasterizerState = previous;
-        device.ScissorRectangle = previousScissor;
-    }
-
-    private static readonly RasterizerState ScissorState = new()
-    {
-        CullMode = CullMode.None,
-        ScissorTestEnable = true,
-    };
 
     private void SetFocused(bool value)
     {
@@ -390,14 +370,9 @@ public class DesktopGame : Microsoft.Xna.Framework.Game
             string fullPath = Path.GetFullPath(path);
             if (Path.GetDirectoryName(fullPath) is { Length: > 0 } folder)
                 Directory.CreateDirectory(folder);
-            string temp = fullPath + ".tmp";
-            using (var texture = new Texture2D(device, viewport.Width, viewport.Height, false, SurfaceFormat.Color))
-            {
-                texture.SetData(cropped);
-                using var stream = File.Create(temp);
-                texture.SaveAsPng(stream, viewport.Width, viewport.Height);
-            }
-            File.Move(temp, fullPath, overwrite: true);
+            using var texture = new Texture2D(device, viewport.Width, viewport.Height, false, SurfaceFormat.Color);
+            texture.SetData(cropped);
+            Engine.AtomicFile.Write(fullPath, stream => texture.SaveAsPng(stream, viewport.Width, viewport.Height));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)

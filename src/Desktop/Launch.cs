@@ -72,8 +72,9 @@ public static class Launch
     public static int Window(Options options)
     {
         var folder = OpenDataFolder(options);
-        using var game = new DesktopGame(options, folder, Log.Info);
+        using var game = new DesktopGame(options, folder, Log.Warning);
         World? world = null;
+        MonoGameAudioBackend? audio = null;
         SceneRenderer? sceneRenderer = null;
         InterfaceRenderer? interfaceRenderer = null;
         var pointer = new PointerBridge();
@@ -83,7 +84,7 @@ public static class Launch
 
         game.DeviceReady += device =>
         {
-            var audio = game.AudioAvailable ? new MonoGameAudioBackend() : null;
+            audio = game.AudioAvailable ? new MonoGameAudioBackend() : null;
             world = CreateWorld(options, folder, audio);
             world.Haptics.Backend = rumble;
             world.Input.SetScreen(Math.Max(1, game.Viewport.Width), Math.Max(1, game.Viewport.Height));
@@ -104,7 +105,6 @@ public static class Launch
             contactChanged |= world.Physics.ContactChangesLastStep > 0;
             stats.EndWork();
         };
-        game.ClearColor = () => Microsoft.Xna.Framework.Color.Black;
         game.PrepareFrame += _ =>
         {
             if (world != null) sceneRenderer?.DrawTextureCameras(world);
@@ -122,11 +122,20 @@ public static class Launch
         game.ApplicationPause += paused => world?.SendApplicationPause(paused);
         game.ApplicationFocus += focused => world?.SendApplicationFocus(focused);
         game.Closing += () => world?.Preferences.Save();
-        game.Run();
+        try
+        {
+            game.Run();
+        }
+        finally
+        {
+            // Also when the game fails: what it changed but had not saved yet is kept.
+            world?.Preferences.Save();
+            interfaceRenderer?.Dispose();
+            sceneRenderer?.Dispose();
+            audio?.Dispose();
+        }
         // Automated runs report their frame figures; a player's session does not.
         if (options.StepLimit != null) Console.WriteLine(stats.Summary());
-        interfaceRenderer?.Dispose();
-        sceneRenderer?.Dispose();
         return game.ExitCode;
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Engine;
 
 namespace Desktop;
 
@@ -58,13 +59,7 @@ public sealed class WindowSettings
     {
         Directory.CreateDirectory(dataFolder);
         string path = PathIn(dataFolder);
-        string temp = path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            JsonSerializer.Serialize(stream, this, JsonOptions);
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(temp, path, overwrite: true);
+        AtomicFile.Write(path, stream => JsonSerializer.Serialize(stream, this, JsonOptions));
     }
 
     public static bool IsValidSide(int side) => side is >= OptionsParser.MinWindowSide and <= OptionsParser.MaxWindowSide;

@@ -28,23 +28,39 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
         var effect = EffectFor(clip);
         if (effect == null || clip == null) return;
         var voice = source.BackendState as Voice;
-        // Looping can only be set before an instance first plays, so a change needs a new instance.
-        if (voice == null || voice.Instance.IsDisposed || voice.Clip != clip || voice.Instance.IsLooped != source.Loop)
+        if (voice == null || voice.Instance.IsDisposed || voice.Clip != clip)
         {
             voice?.Instance.Dispose();
-            var instance = effect.CreateInstance();
-            instance.IsLooped = source.Loop;
-            voice = new Voice(instance, clip);
+            voice = new Voice(effect.CreateInstance(), clip);
             source.BackendState = voice;
         }
         voice.Instance.Stop();
         Apply(source, voice.Instance);
-        voice.Instance.Play();
+        Start(voice.Instance, static i => i.Play());
     }
 
     public void Stop(AudioSource source) => InstanceOf(source)?.Stop();
     public void Pause(AudioSource source) => InstanceOf(source)?.Pause();
-    public void Resume(AudioSource source) => InstanceOf(source)?.Resume();
+
+    public void Resume(AudioSource source)
+    {
+        if (InstanceOf(source) is not { } instance) return;
+        Apply(source, instance);
+        Start(instance, static i => i.Resume());
+    }
+
+    /// <summary>The platform caps how many sounds play at once; past it a sound stays silent rather than end the game.</summary>
+    static void Start(SoundEffectInstance instance, Action<SoundEffectInstance> start)
+    {
+        try
+        {
+            start(instance);
+        }
+        catch (InstancePlayLimitException)
+        {
+            Log.Once("audio.limit", "audio: too many sounds at once, some stay silent");
+        }
+    }
 
     public void Update(AudioSource source)
     {
@@ -58,6 +74,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
     {
         instance.Volume = Math.Clamp(source.Volume, 0f, 1f);
         instance.Pitch = ToOctaves(source.Pitch);
+        if (instance.IsLooped != source.Loop) instance.IsLooped = source.Loop;
     }
 
     SoundEffect? EffectFor(AudioClip? clip)

@@ -48,7 +48,7 @@ public sealed class WorldText : IFontStashRenderer2, IDisposable
             regular ??= Load(RegularFile);
             return isBold ? bold ??= Load(BoldFile) : regular;
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             loadFailed = true;
             Log?.Invoke($"Fonts in {fontFolder} could not be loaded ({e.Message}); text meshes are not drawn.");

@@ -42,8 +42,18 @@ public sealed class Mesh
     /// <summary>A 1 x 1 square in the x-y plane facing -z (towards a camera looking along +z).</summary>
     public static readonly Mesh Quad = new("Quad", MeshShape.Quad, 0, true, new Bounds(Vector3.Zero, new Vector3(1, 1, 0)));
 
-    public static Mesh Round(MeshShape shape, int segments, bool flat) =>
-        new($"{shape}{segments}", shape, segments, flat, unit);
+    /// <summary>Most segments a round mesh may have: beyond it a sphere would not fit in one 16-bit-indexed draw.</summary>
+    public const int MaxSegments = 128;
+
+    /// <summary>A sphere, cylinder or cone with <paramref name="segments"/> (3 to <see cref="MaxSegments"/>) around it.</summary>
+    public static Mesh Round(MeshShape shape, int segments, bool flat)
+    {
+        if (shape is not (MeshShape.Sphere or MeshShape.Cylinder or MeshShape.Cone))
+            throw new ArgumentException($"{shape} is not a round shape.", nameof(shape));
+        ArgumentOutOfRangeException.ThrowIfLessThan(segments, 3);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(segments, MaxSegments);
+        return new($"{shape}{segments}", shape, segments, flat, unit);
+    }
 
     public static Mesh Custom(string name, Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] indices, bool flat = false)
     {

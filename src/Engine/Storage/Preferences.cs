@@ -12,7 +12,7 @@ namespace Engine;
 public sealed class Preferences
 {
     public const string FileName = "preferences.json";
-    public const string TempFileName = "preferences.json.tmp";
+    public static readonly string TempFileName = AtomicFile.TempPathOf(FileName);
 
     readonly Dictionary<string, Value> _values = new(StringComparer.Ordinal);
     bool _dirty;
@@ -108,23 +108,16 @@ public sealed class Preferences
             return false;
         }
 
-        string temp = Path.Combine(Folder, TempFileName);
         try
         {
             Directory.CreateDirectory(Folder);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                WriteJson(stream);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, FilePath, overwrite: true);
+            AtomicFile.Write(FilePath, WriteJson);
             _dirty = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Could not save preferences to {FilePath}: {e.Message}");
-            TryDelete(temp);
             return false;
         }
     }
@@ -260,17 +253,6 @@ public sealed class Preferences
             Log.Once("preferences-damaged:" + path,
                 $"Preferences file {path} is damaged ({problem}) and could not be moved aside ({e.Message}); "
                 + "started with empty preferences and will not overwrite it.");
-        }
-    }
-
-    static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
         }
     }
 

@@ -49,6 +49,27 @@ public sealed class GeneratedShapesTests
     }
 
     [Theory]
+    [InlineData(MeshShape.Sphere, false)]
+    [InlineData(MeshShape.Sphere, true)]
+    [InlineData(MeshShape.Cylinder, true)]
+    [InlineData(MeshShape.Cone, false)]
+    public void TheFinestRoundMeshesStillFitOneDraw(MeshShape shape, bool flat)
+    {
+        var g = Build(shape, Mesh.MaxSegments, flat);
+        Assert.InRange(g.Positions.Length, 1, MeshGeometry.MaxVertices);
+        Assert.All(g.Indices, i => Assert.InRange(i, 0, g.Positions.Length - 1));
+    }
+
+    [Theory]
+    [InlineData(MeshShape.Sphere, 2)]
+    [InlineData(MeshShape.Sphere, Mesh.MaxSegments + 1)]
+    [InlineData(MeshShape.Box, 8)]
+    public void ARoundMeshAskedForWithImpossibleSegmentsIsRefused(MeshShape shape, int segments)
+    {
+        Assert.ThrowsAny<ArgumentException>(() => Mesh.Round(shape, segments, false));
+    }
+
+    [Theory]
     [MemberData(nameof(ClosedShapes))]
     public void FlatShapesGiveEachTriangleItsOwnFaceNormal(string name, MeshShape shape, int segments, bool flat)
     {
