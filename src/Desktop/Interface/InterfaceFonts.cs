@@ -1,22 +1,19 @@
+using System.Runtime.CompilerServices;
 using System.Text;
+using Engine;
 using FontStashSharp;
 
 namespace Desktop.Interface;
 
 /// <summary>
-/// The interface's two font weights (a FontStashSharp font system per TTF file) and the cache of laid-out texts.
-/// Layouts are kept per string, weight, size and box, so a text that does not change is measured once, and a
-/// counter cycling through cached number strings stops measuring once it has shown each of them.
+/// The interface's two font weights (a FontStashSharp font system per TTF file) and the laid-out texts. Each
+/// text element keeps one layout: a text that does not change is measured once, and one that changes is measured
+/// again into the same lines, without allocating.
 /// </summary>
 public sealed class InterfaceFonts : IDisposable
 {
     public const string RegularFile = "Roboto-Regular.ttf";
     public const string BoldFile = "Roboto-Bold.ttf";
-
-    /// <summary>Past this many layouts the cache starts over (a resize or a flood of distinct strings).</summary>
-    const int CacheLimit = 4096;
-
-    readonly record struct LayoutKey(string Text, bool Bold, int Size, int Width, int Height, bool Wrap, bool BestFit);
 
     /// <summary>Measures with one font system, through a reused builder so measuring allocates nothing.</summary>
     sealed class Measure(FontSystem fonts) : ITextMeasure
@@ -35,7 +32,8 @@ public sealed class InterfaceFonts : IDisposable
     }
 
     readonly string folder;
-    readonly Dictionary<LayoutKey, TextLayout> layouts = new();
+    // Each text element keeps its own layout, which goes when the element does.
+    readonly ConditionalWeakTable<UIText, TextLayout> layouts = new();
     FontSystem? regular, bold;
     Measure? regularMeasure, boldMeasure;
     bool failed;
@@ -82,19 +80,23 @@ public sealed class InterfaceFonts : IDisposable
     }
 
     /// <summary>The text laid out at <paramref name="size"/> raster pixels in a box of raster pixels, from the cache when it can.</summary>
-    public TextLayout? Layout(string text, bool isBold, int size, float boxWidth, float boxHeight, bool wrap, bool bestFit)
+    /// <summary>The layout of <paramref name="owner"/>'s text, laid out again only when something it depends on changed.</summary>
+    public TextLayout? Layout(UIText owner, string text, bool isBold, int size, float boxWidth, float boxHeight, bool wrap, bool bestFit)
     {
         if (Fonts(isBold) == null) return null;
         // The box only matters when it can break or shrink the text.
         int width = wrap || bestFit ? (int)MathF.Round(boxWidth) : 0;
         int height = bestFit ? (int)MathF.Round(boxHeight) : 0;
-        var key = new LayoutKey(text, isBold, size, width, height, wrap, bestFit);
-        if (layouts.TryGetValue(key, out var layout)) return layout;
-
-        if (layouts.Count >= CacheLimit) layouts.Clear();
-        layout = TextLayout.Build(text, size, width, height, wrap, bestFit, (isBold ? boldMeasure : regularMeasure)!);
-        layouts[key] = layout;
-        LayoutsBuilt++;
+        if (!layouts.TryGetValue(owner, out var layout))
+        {
+            layout = new TextLayout();
+            layouts.Add(owner, layout);
+        }
+        if (!layout.IsFor(text, isBold, size, width, height, wrap, bestFit))
+        {
+            layout.Lay(text, isBold, size, width, height, wrap, bestFit, (isBold ? boldMeasure : regularMeasure)!);
+            LayoutsBuilt++;
+        }
         return layout;
     }
 

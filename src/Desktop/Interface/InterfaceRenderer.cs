@@ -128,7 +128,7 @@ public sealed class InterfaceRenderer : IDisposable
         // Local units per raster pixel: the font size in local units over the size it is rasterised at.
         float k = text.FontSize / (float)size;
         var rect = item.Rect;
-        var layout = fonts.Layout(s, text.Bold, size, rect.Width / k, rect.Height / k, text.Wrap, text.BestFit);
+        var layout = fonts.Layout(text, s, text.Bold, size, rect.Width / k, rect.Height / k, text.Wrap, text.BestFit);
         if (layout == null || layout.Lines.Length == 0) return;
 
         var font = system.GetFont(layout.Size);

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Desktop.Interface;
 
 /// <summary>How wide a run of text is and how tall a line is, at a font size in raster pixels.</summary>
@@ -12,40 +14,50 @@ public interface ITextMeasure
 public readonly record struct TextLine(int Start, int Length, float Width);
 
 /// <summary>
-/// A text broken into lines at one font size. Built once per string, size and box, then drawn every frame
-/// from the cache, so drawing measures nothing.
+/// A text broken into lines at one font size, kept by the element that shows it and laid out again only when its
+/// string, size or box changes. Its lines are reused, so a text that changes every frame (a score) allocates
+/// nothing once they have grown to fit.
 /// </summary>
 public sealed class TextLayout
 {
-    public TextLayout(int size, int lineHeight, TextLine[] lines)
-    {
-        Size = size;
-        LineHeight = lineHeight;
-        Lines = lines;
-        for (int i = 0; i < lines.Length; i++) Width = MathF.Max(Width, lines[i].Width);
-    }
+    readonly List<TextLine> lines = new();
+    string? text;
+    bool bold, wrap, bestFit;
+    int askedSize = -1, boxWidth, boxHeight;
 
     /// <summary>The font size the lines were laid out at (smaller than asked when the text was shrunk to fit).</summary>
-    public int Size { get; }
+    public int Size { get; private set; }
 
-    public int LineHeight { get; }
+    public int LineHeight { get; private set; }
 
-    public TextLine[] Lines { get; }
+    public ReadOnlySpan<TextLine> Lines => CollectionsMarshal.AsSpan(lines);
 
     /// <summary>The widest line.</summary>
-    public float Width { get; }
+    public float Width { get; private set; }
 
-    public float Height => Lines.Length * LineHeight;
+    public float Height => lines.Count * LineHeight;
+
+    /// <summary>Whether the lines are those of this text, weight, size and box.</summary>
+    public bool IsFor(string text, bool bold, int size, int boxWidth, int boxHeight, bool wrap, bool bestFit) =>
+        string.Equals(this.text, text, StringComparison.Ordinal) && this.bold == bold && askedSize == size
+        && this.boxWidth == boxWidth && this.boxHeight == boxHeight && this.wrap == wrap && this.bestFit == bestFit;
 
     /// <summary>
     /// Lays the text out in a box of raster pixels: lines break at '\n' and, with <paramref name="wrap"/>, between
     /// words at the box's width (a word wider than the box breaks between letters). With <paramref name="bestFit"/>
     /// the size shrinks, down to half, to the largest at which the text fits the box.
     /// </summary>
-    public static TextLayout Build(string text, int size, float boxWidth, float boxHeight, bool wrap, bool bestFit, ITextMeasure measure)
+    public void Lay(string text, bool bold, int size, int boxWidth, int boxHeight, bool wrap, bool bestFit, ITextMeasure measure)
     {
-        var lines = new List<TextLine>();
-        float wrapWidth = wrap ? MathF.Max(boxWidth, 0) : float.PositiveInfinity;
+        this.text = text;
+        this.bold = bold;
+        askedSize = size;
+        this.boxWidth = boxWidth;
+        this.boxHeight = boxHeight;
+        this.wrap = wrap;
+        this.bestFit = bestFit;
+
+        float wrapWidth = wrap ? Math.Max(boxWidth, 0) : float.PositiveInfinity;
         int chosen = size;
         if (bestFit && !Fits(text, size, boxWidth, boxHeight, wrapWidth, measure, lines))
         {
@@ -65,7 +77,10 @@ public sealed class TextLayout
         }
         lines.Clear();
         Break(text, chosen, wrapWidth, measure, lines);
-        return new TextLayout(chosen, measure.LineHeight(chosen), lines.ToArray());
+        Size = chosen;
+        LineHeight = measure.LineHeight(chosen);
+        Width = 0;
+        for (int i = 0; i < lines.Count; i++) Width = MathF.Max(Width, lines[i].Width);
     }
 
     static bool Fits(string text, int size, float boxWidth, float boxHeight, float wrapWidth, ITextMeasure measure, List<TextLine> lines)

@@ -43,11 +43,31 @@ public sealed class TextsBreakAtWordsAndShrinkToFit
     [InlineData(10, 10, true, true, 10, 4)]    // never fits: half the size, no smaller
     [InlineData(60, 30, true, false, 20, 2)]   // without best fit the size stays and the lines overflow
     [InlineData(60, 30, false, true, 13, 1)]   // best fit without wrap shrinks the one line
-    public void BestFitShrinksToTheLargestSizeThatFitsDownToHalf(float boxWidth, float boxHeight, bool wrap, bool bestFit, int size, int lines)
+    public void BestFitShrinksToTheLargestSizeThatFitsDownToHalf(int boxWidth, int boxHeight, bool wrap, bool bestFit, int size, int lines)
     {
-        var layout = TextLayout.Build("aaaa bbbb", 20, boxWidth, boxHeight, wrap, bestFit, new FixedMeasure());
+        var layout = new TextLayout();
+        layout.Lay("aaaa bbbb", false, 20, boxWidth, boxHeight, wrap, bestFit, new FixedMeasure());
         Assert.Equal((size, lines), (layout.Size, layout.Lines.Length));
         Assert.Equal(size + 2, layout.LineHeight);
         Assert.Equal(layout.Lines.Length * layout.LineHeight, layout.Height);
+    }
+
+    [Fact]
+    public void ALayoutIsLaidOutAgainOnlyForAnotherTextOrBoxAndThenAllocatesNothing()
+    {
+        var measure = new FixedMeasure();
+        var layout = new TextLayout();
+        layout.Lay("score 1234", false, 20, 0, 0, false, false, measure);
+        Assert.True(layout.IsFor(new string("score 1234"), false, 20, 0, 0, false, false));
+        Assert.False(layout.IsFor("score 1235", false, 20, 0, 0, false, false));
+        Assert.False(layout.IsFor("score 1234", true, 20, 0, 0, false, false));
+        Assert.False(layout.IsFor("score 1234", false, 20, 100, 0, true, false));
+
+        string[] scores = ["score 1235", "score 1236"];
+        layout.Lay(scores[0], false, 20, 0, 0, false, false, measure);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) layout.Lay(scores[i % 2], false, 20, 0, 0, false, false, measure);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(100f, layout.Width);
     }
 }
