@@ -135,13 +135,14 @@ public sealed class TextLayout
             if (fitEnd <= start)
             {
                 // The first word alone is too wide: as many of its letters as fit, at least one.
-                fitEnd = start + 1;
-                fitWidth = measure.Width(size, s, start, 1);
+                fitEnd = start + LetterLength(s, start, end);
+                fitWidth = measure.Width(size, s, start, fitEnd - start);
                 while (fitEnd < end)
                 {
-                    float w = measure.Width(size, s, start, fitEnd + 1 - start);
+                    int next = fitEnd + LetterLength(s, fitEnd, end);
+                    float w = measure.Width(size, s, start, next - start);
                     if (w > maxWidth) break;
-                    fitEnd++;
+                    fitEnd = next;
                     fitWidth = w;
                 }
             }
@@ -154,4 +155,8 @@ public sealed class TextLayout
     }
 
     static bool IsSpace(char c) => c == ' ' || c == '\t';
+
+    /// <summary>A letter outside the basic plane is two chars; a line never ends between them.</summary>
+    static int LetterLength(string s, int i, int end) =>
+        i + 1 < end && char.IsHighSurrogate(s[i]) && char.IsLowSurrogate(s[i + 1]) ? 2 : 1;
 }

@@ -29,6 +29,7 @@ public sealed class TextsBreakAtWordsAndShrinkToFit
     [InlineData("ab\n\ncd", 1000f, "ab||cd")]
     [InlineData("ab\r\ncd", 1000f, "ab|cd")]
     [InlineData("x", 0f, "x")]
+    [InlineData("\U0001F600\U0001F600a", 35f, "\U0001F600|\U0001F600a")] // a letter of two chars stays whole
     [InlineData("", 100f, "")]
     public void LinesBreakBetweenWordsAndInsideWordsTooWideForTheBox(string text, float width, string expected)
     {
