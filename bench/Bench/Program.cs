@@ -47,26 +47,17 @@ const int Frames = 10_000, Warmup = 600;
     Console.WriteLine($"frame of a physics-only scene, {BenchScene.ColliderCount} colliders: {watch.Elapsed.TotalMicroseconds / Frames:0.0} µs");
 }
 
-// Bytes allocated per frame after warm-up; frames where a physics contact began or ended are counted apart,
-// because the physics library allocates a little there.
+// Bytes allocated per frame after warm-up.
 static void MeasureAllocations(World world)
 {
     for (int i = 0; i < Warmup; i++) world.Step();
-    long quietBytes = 0, contactBytes = 0;
-    int quietFrames = 0, contactFrames = 0, allocatingQuietFrames = 0;
+    var tally = new AllocationTally();
     for (int i = 0; i < Frames; i++)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
         world.Step();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        if (world.Physics.ContactChangesLastStep > 0) { contactFrames++; contactBytes += bytes; }
-        else
-        {
-            quietFrames++;
-            quietBytes += bytes;
-            if (bytes > 0) allocatingQuietFrames++;
-        }
+        tally.Add(GC.GetAllocatedBytesForCurrentThread() - before, world.Physics.ContactChangesLastStep > 0);
     }
-    Console.WriteLine($"  {Frames} frames after {Warmup} warm-up; without contact changes: {quietFrames}, mean {(double)quietBytes / System.Math.Max(1, quietFrames):0.0} B/frame, {allocatingQuietFrames} of them allocated");
-    Console.WriteLine($"  with a contact beginning or ending: {contactFrames}, mean {(double)contactBytes / System.Math.Max(1, contactFrames):0.0} B/frame");
+    Console.WriteLine($"  {Frames} frames after {Warmup} warm-up; without contact changes: {tally.QuietFrames}, mean {tally.QuietMean:0.0} B/frame, {tally.AllocatingQuietFrames} of them allocated");
+    Console.WriteLine($"  with a contact beginning or ending: {tally.ContactFrames}, mean {tally.ContactMean:0.0} B/frame");
 }

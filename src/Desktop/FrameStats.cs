@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Engine;
 
 namespace Desktop;
 
@@ -11,8 +12,7 @@ public sealed class FrameStats
     public const int WarmupFrames = 120;
 
     readonly List<double> work = new(4096), intervals = new(4096);
-    readonly List<long> bytes = new(4096);
-    readonly List<bool> contactFrames = new(4096);
+    readonly AllocationTally allocations = new();
     readonly List<int> drawCalls = new(4096);
     readonly Stopwatch clock = Stopwatch.StartNew();
     double workStart = -1, lastDraw = -1, pendingWork;
@@ -37,9 +37,8 @@ public sealed class FrameStats
         {
             work.Add(pendingWork);
             if (lastDraw >= 0) intervals.Add(now - lastDraw);
-            bytes.Add(allocated - allocatedAtFrameStart);
+            allocations.Add(allocated - allocatedAtFrameStart, contactChanged);
             drawCalls.Add(drawCallsThisFrame);
-            contactFrames.Add(contactChanged);
         }
         pendingWork = 0;
         lastDraw = now;
@@ -51,15 +50,6 @@ public sealed class FrameStats
     public string Summary()
     {
         if (work.Count == 0) return $"frame stats: fewer than {WarmupFrames + 1} frames drawn, nothing measured";
-        long allocating = 0, total = 0, contactTotal = 0;
-        int contacts = 0;
-        for (int i = 0; i < bytes.Count; i++)
-        {
-            if (contactFrames[i]) { contacts++; contactTotal += bytes[i]; continue; }
-            total += bytes[i];
-            if (bytes[i] > 0) allocating++;
-        }
-        int quiet = bytes.Count - contacts;
         int maxCalls = 0;
         double calls = 0;
         foreach (var c in drawCalls) { calls += c; maxCalls = Math.Max(maxCalls, c); }
@@ -67,8 +57,8 @@ public sealed class FrameStats
                $"work median {Percentile(work, 0.5):0.00} ms, p99 {Percentile(work, 0.99):0.00} ms; " +
                $"interval median {Percentile(intervals, 0.5):0.00} ms, p99 {Percentile(intervals, 0.99):0.00} ms; " +
                $"draw calls mean {calls / drawCalls.Count:0.0}, max {maxCalls}; " +
-               $"allocated mean {(double)total / Math.Max(1, quiet):0.0} B/frame over {quiet} frames without contact changes ({allocating} allocated), " +
-               $"{(double)contactTotal / Math.Max(1, contacts):0.0} B/frame over {contacts} frames where a contact began or ended";
+               $"allocated mean {allocations.QuietMean:0.0} B/frame over {allocations.QuietFrames} frames without contact changes ({allocations.AllocatingQuietFrames} allocated), " +
+               $"{allocations.ContactMean:0.0} B/frame over {allocations.ContactFrames} frames where a contact began or ended";
     }
 
     public static double Percentile(List<double> values, double fraction)

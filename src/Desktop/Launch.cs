@@ -88,7 +88,7 @@ public static class Launch
             world = CreateWorld(options, folder, audio);
             world.Haptics.Backend = rumble;
             world.Input.SetScreen(Math.Max(1, game.Viewport.Width), Math.Max(1, game.Viewport.Height));
-            if (!PointerBridge.WatchQuickClicks())
+            if (!MousePressWatch.Install())
                 Log.Warning("input: SDL offers no event watch, a click shorter than a frame may be missed");
             Scenes.Build(world, options.Scene);
             var fonts = Path.Combine(AppContext.BaseDirectory, "Fonts");

@@ -24,7 +24,7 @@ internal static class MousePressWatch
     static bool installed;
     static int pressed, pressX, pressY;
 
-    /// <summary>Hooks SDL's event queue once; false when SDL offers no event watch.</summary>
+    /// <summary>Hooks SDL's event queue once, catching clicks shorter than a frame from then on; false when SDL offers no event watch.</summary>
     public static bool Install()
     {
         if (installed) return true;

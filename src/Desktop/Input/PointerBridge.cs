@@ -19,9 +19,6 @@ public sealed class PointerBridge
     /// <summary>When set, supplies the pointer instead of the mouse (position in viewport pixels, pressed).</summary>
     public Func<(System.Numerics.Vector2 position, bool pressed)?>? Override { get; set; }
 
-    /// <summary>Catches clicks shorter than a frame from now on; false when the platform cannot.</summary>
-    public static bool WatchQuickClicks() => MousePressWatch.Install();
-
     public void Update(PointerInput input, Rectangle viewport)
     {
         input.SetScreen(Math.Max(1, viewport.Width), Math.Max(1, viewport.Height));

@@ -102,7 +102,7 @@ public sealed class TweenManager
     /// Shakes a position property relatively and returns it to where it began: <paramref name="vibrato"/> shakes
     /// over the duration, each towards a random direction within <paramref name="randomness"/> degrees of the
     /// opposite of the previous one, up to <paramref name="strength"/> per axis, fading to nothing when
-    /// <paramref name="fadeOut"/>. Its time runs linearly unless eased otherwise.
+    /// <paramref name="fadeOut"/>. Like every step it eases out-quad unless eased otherwise.
     /// </summary>
     public Tween Shake(object target, TweenAccessor accessor, float duration, Vector3 strength, int vibrato = 10,
         float randomness = 90f, bool fadeOut = true)
