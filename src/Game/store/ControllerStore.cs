@@ -45,4 +45,11 @@ public class ControllerStore : Entity
     public virtual int GetCurrentIndex(Item.Type type) => 0;
     public virtual int GetRandomIndex(Item.Type type, bool state) => 0;
     public virtual int GetRandomIndex(Item.Category category, bool state) => 0;
+
+    /// <summary>
+    /// How many skins of a type the random unlocks can draw: locked, ordinary, bought with gems or a flag; with
+    /// <paramref name="affordable"/> only those the gems in hand pay for. Offers check this count, the pool the
+    /// draw really uses, so they never open on nothing.
+    /// </summary>
+    public virtual int GetBuyableCount(Item.Type type, bool affordable) => 0;
 }
