@@ -176,6 +176,9 @@ public class Character : Ball
             streak.Destroy(true);
             return;
         }
+        // The stroke must be live for its move to run: a stroke left uncreated would hide itself on its first
+        // frame, kill the move and keep the streak out of its pool for good.
+        e.Create(false);
         float dx = Math.Random(-0.25f, 0.25f), dy = -1f;
         e.StopTweens(false);
         Node_Scale.SetScale(e, 0.5, Math.Random(1f, 3f), 1);
