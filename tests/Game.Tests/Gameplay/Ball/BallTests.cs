@@ -202,7 +202,7 @@ public class BallFlightTests
     }
 
     [Fact]
-    public void On_the_ground_the_ball_leaves_streaks_every_twentieth_of_a_second_until_it_takes_off()
+    public void On_the_ground_the_ball_leaves_streaks_every_twentieth_of_a_second_each_back_in_its_pool_a_second_later()
     {
         var t = new TrackWorld();
         t.StartRun();
@@ -215,9 +215,9 @@ public class BallFlightTests
         Assert.False(t.ring.states.create);
 
         t.ball.OnGround(false);
-        t.world.Step(18);
-        Assert.True(t.elements.characterDecoration3.Count() <= streaks);
         Assert.False(t.ball.GetTween(Character.GroundAnimation).IsActive);
+        t.world.Step(61);
+        Assert.Equal(0, t.elements.characterDecoration3.Count());
     }
 }
 
