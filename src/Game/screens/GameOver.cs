@@ -132,7 +132,7 @@ public class GameOver : Screen
         var present = buttons.present;
         if (present != null)
         {
-            if (controller.popups.currency.present == null) present.Destroy(true);
+            if (controller.popups.currency.present == null) Off(present);
             else
             {
                 present.Create(true);
@@ -147,7 +147,7 @@ public class GameOver : Screen
         Rise(buttons.facebook, -170, -530, 0.2);
         if (buttons.store is { } store)
         {
-            if (controller.screens.store == null) store.Destroy(true);
+            if (controller.screens.store == null) Off(store);
             else Rise(store, 0, -530, 0.3);
         }
         Rise(buttons.more, 170, -530, 0.4);
@@ -170,11 +170,11 @@ public class GameOver : Screen
     /// <summary>The one extra offer of this visit; the others stay off.</summary>
     Button ChooseOffer()
     {
-        buttons.video.Destroy(true);
-        buttons.unlock1.Destroy(true);
-        buttons.unlock2.Destroy(true);
-        buttons.wheel.Destroy(true);
-        buttons.rate.Destroy(true);
+        Off(buttons.video);
+        Off(buttons.unlock1);
+        Off(buttons.unlock2);
+        Off(buttons.wheel);
+        Off(buttons.rate);
 
         var store = controller.controllers.store;
         if (counterVideoButtonElapsed >= counterVideoButton)

@@ -71,7 +71,7 @@ public class Home : Screen
         SetPosition(buttom, 0, -350);
         buttom.Sequence(Delay(buttom, 0.5), Move(buttom, 0.3, 0, 0, GetPositionZ(buttom)));
         // The store button leads nowhere while this build has no store.
-        if (controller.screens.store == null) buttons.btnShop.Destroy(true);
+        if (controller.screens.store == null) Off(buttons.btnShop);
         else PopIn(buttons.btnShop, 0.8);
         PopIn(buttons.btnFacebook, 0.9);
         PopIn(buttons.btnPraise, 1.0);
