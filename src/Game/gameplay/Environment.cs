@@ -62,7 +62,7 @@ public class Environment : Entity
     public float[] colorFSs = { 0.14f, 0.41f, 0.21f, 0.57f, 0.28f, 0.46f, 0.28f };
     public float[] colorFVs = { 0.37f, 0.65f, 0.35f, 0.55f, 0.51f, 0.47f, 0.51f };
 
-    // Callbacks built once: the state reactions and the streaks run them every time.
+    // Callbacks built once at start: the state reactions and the streaks hand them out every time.
     Action? afterLoss, afterWin, hideGameAfterLoss, hideGameAfterWin, showBanner, afterNewBall;
     Action<bool>? afterInterstitial, afterPromotionProcess;
     readonly Dictionary<Node, Action> streakEnds = new();
@@ -129,7 +129,7 @@ public class Environment : Entity
             SetOrigin(parent);
             PlaceCamera();
         }
-        c.screens.game?.Show(showBanner ??= () => Ads.ShowBanner());
+        c.screens.game?.Show(showBanner);
         c.controllers.mission?.OnGame();
         c.character?.OnGame();
         c.generator.OnGame();
@@ -157,7 +157,7 @@ public class Environment : Entity
 
     public virtual void OnPromotion() =>
         controller.popups.process?.Show(Popups.Process.Type.PROMOTION,
-            afterPromotionProcess ??= _ => controller.screens.promotion?.Show(), "");
+            afterPromotionProcess!, "");
 
     public virtual void OnPause()
     {
@@ -184,7 +184,7 @@ public class Environment : Entity
         c.counter.OnLose();
         c.control?.OnLose();
         c.screens.game?.OnLose();
-        Sequence(Delay(this, 0.1), Finish(this, hideGameAfterLoss ??= () => controller.screens.game.Hide(afterLoss ??= AfterLoss)));
+        Sequence(Delay(this, 0.1), Finish(this, hideGameAfterLoss!));
     }
 
     public virtual void OnWin()
@@ -194,7 +194,7 @@ public class Environment : Entity
         c.counter.OnWin();
         c.control?.OnLose();
         c.screens.game?.OnWin();
-        Sequence(Delay(this, 0.1), Finish(this, hideGameAfterWin ??= () => controller.screens.game.Hide(afterWin ??= AfterWin)));
+        Sequence(Delay(this, 0.1), Finish(this, hideGameAfterWin!));
     }
 
     public virtual void OnBest() => controller.controllers.notifications?.Show(ControllerNotifications.Type.SCORE);
@@ -374,11 +374,14 @@ public class Environment : Entity
     {
         if (!streakEnds.TryGetValue(streak, out var end))
         {
-            end = () => streak.Destroy(true);
+            end = DestroyLater(streak);
             streakEnds.Add(streak, end);
         }
         return end;
     }
+
+    // Kept apart: a lambda capturing a parameter allocates its closure at the start of the method that holds it.
+    static Action DestroyLater(Node node) => () => node.Destroy(true);
 
     Mission.State MissionState() =>
         controller.controllers.mission?.GetCurrentMission()?.state ?? Mission.State.NONE;
@@ -466,12 +469,12 @@ public class Environment : Entity
             AfterNewBall();
             return;
         }
-        popup.Show(Item.Type.BALL, afterNewBall ??= AfterNewBall);
+        popup.Show(Item.Type.BALL, afterNewBall);
     }
 
     void AfterNewBall()
     {
-        if (controller.counter.values.needShowIntAd) Ads.ShowInterstitial(afterInterstitial ??= _ => ShowFinishAndHideBanner());
+        if (controller.counter.values.needShowIntAd) Ads.ShowInterstitial(afterInterstitial);
         else ShowFinishAndHideBanner();
     }
 

@@ -355,3 +355,24 @@ public sealed class ResultsScreen
         Assert.Equal(bannerHides, game.NativeCalls("HideBanner"));
     }
 }
+
+public sealed class GameFramesAllocateNothing
+{
+    [Fact]
+    public void AFastRunWithStreaksScoreAndFogAllocatesNothingAfterWarmUp()
+    {
+        var game = new GameFixture();
+        game.SetStates(State.GAME, State.MENU);
+        game.world.Step();
+        game.character.components.rigidBody!.Velocity = new Vector3(0, -30, 120);
+        game.counter.values.time = 1;
+        game.world.Step(240);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.world.Step(120);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(game.counter.values.score.current > 300);
+        Assert.Equal(0, allocated);
+    }
+}
