@@ -91,6 +91,24 @@ public sealed class ColourSchemes
     }
 }
 
+public sealed class EmptyHolders
+{
+    [Theory]
+    [InlineData(State.STORE)]
+    [InlineData(State.WHEEL)]
+    public void AStateWhoseScreenIsMissingIsEnteredAndLeftQuietly(State state)
+    {
+        var game = new GameFixture();
+        game.SetStates(State.FINISH, State.LOSE);
+
+        game.controller.ChangeState(state);
+        game.controller.ChangeState(State.NONE);
+
+        Assert.Equal(State.FINISH, game.controller.state);
+        Assert.True(game.controller.screens.finish.states.create);
+    }
+}
+
 public sealed class SpeedStreaks
 {
     [Theory]
@@ -147,6 +165,8 @@ public sealed class NewTracks
         game.controller.ChangeState(State.MENU);
 
         Assert.True(game.controller.screens.menu.states.create);
+        Assert.Equal(new Vector3(0, 9, -2), game.camera.Transform.LocalPosition);
+        Assert.Equal(70f, game.camera.components.camera!.FieldOfView);
         if (rebuilt)
         {
             Assert.Equal(0, game.plate.index);

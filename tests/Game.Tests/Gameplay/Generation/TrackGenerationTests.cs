@@ -75,11 +75,14 @@ public sealed class TrackGenerationTests
         Assert.Equal(75, Vexa.Application.Generators.Plate.LandingSpeed(100, 2), 9);
     }
 
-    [Fact]
-    public void AGemRowGroupCarriesTenGemsAndNoPads()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AGemRowGroupCarriesTenGemsAndNoPads(bool snow)
     {
         var game = Endless();
         game.controller.isSlopeMode = true;
+        game.controller.isChr = snow;
 
         Lay(game, 300);
 
@@ -94,6 +97,9 @@ public sealed class TrackGenerationTests
             Assert.False(group[3].boost.states.create);
         }
         Assert.True(rows > 0);
+        // The snow theme lays gifts where gems would be.
+        Assert.Equal(snow, GameFixture.Live<Coin>(game.elements.coin).Count == 0);
+        Assert.Equal(snow, GameFixture.Live<Coin>(game.elements.chrGift).Count > 0);
     }
 
     [Theory]
