@@ -1,4 +1,8 @@
+using Engine;
 using Vexa.Entities;
+using static Vexa.Tweener_Color;
+using static Vexa.Tweener_Misc;
+using static Vexa.Tweener_Scale;
 
 namespace Vexa.Application.Entities;
 
@@ -37,6 +41,20 @@ public class Counter : Entity
         public Text time = null!;
     }
 
+    /// <summary>Highest level kept: far beyond any real progress, and it keeps the level's length finite.</summary>
+    public const int MaxLevel = 100000;
+    /// <summary>Endless mode puts the finish line out of reach.</summary>
+    public const float EndlessDistance = 90000000f;
+    /// <summary>Seconds between two new-ball offers.</summary>
+    public const float NewBallPause = 120f;
+
+    public const string BestKey = "values.score.best";
+    public const string CurrencyKey = "values.currency";
+    public const string LevelKey = "values.level";
+    public const string BuildKey = "values.build.index";
+
+    const string PulseName = "counter.pulse";
+
     public GameType gameType;
     public Values values = new();
     /// <summary>Revives used in the current run.</summary>
@@ -48,22 +66,241 @@ public class Counter : Entity
     public Node currency = null!;
     public Texts texts = new();
 
-    public virtual void OnMenu() { }
-    public virtual void OnGame() { }
-    public virtual void OnFinish() { }
-    public virtual void OnRevive() { }
-    public virtual void OnScore(int value) { }
-    public virtual void OnCurrency(int value) { }
-    public virtual void OnTimeStart() { }
-    public virtual void OnTimeFinish() { }
-    public virtual void OnLose() { }
-    public virtual int NextBuildIndex() => 1;
-    public virtual void OnWin() { }
-    public virtual void OnBest() { }
-    public virtual void Reset() { }
-    public virtual void addCharactorReviveDistance(float dis) { }
-    public virtual void Save() { }
+    Action? hideTimeText;
+    // Each bad stored value is reported once, not at every run's reset.
+    bool warnedBest, warnedCurrency, warnedLevel;
+
+    public override void OnStart()
+    {
+        base.OnStart();
+        hideTimeText = HideTimeText;
+        Reset();
+        values.newBallNotifyTime = Now() + NewBallPause;
+    }
+
+    /// <summary>Engine seconds since start, the clock the new-ball offer is timed on.</summary>
+    public float Now() => (float)World.Time.Time;
+
+    public virtual void OnMenu()
+    {
+        Save();
+        Reset();
+    }
+
+    public virtual void OnGame()
+    {
+        var previous = controller.p;
+        if (previous == Controller.State.FINISH || previous == Controller.State.MENU)
+        {
+            Reset();
+            resetTime = 0;
+        }
+        else if (previous == Controller.State.REVIVE)
+        {
+            resetTime += 1;
+        }
+    }
+
+    public virtual void OnFinish() => Save();
+
+    public virtual void OnRevive() => Save();
+
+    public virtual void OnScore(int value)
+    {
+        if (controller.state != Controller.State.GAME) return;
+        var score = values.score;
+        score.current = Saturate((long)score.current + value);
+        if (!score.update && score.current > score.best) OnBest();
+        score.best = System.Math.Max(score.current, score.best);
+        UpdateData();
+        controller.controllers.mission?.OnScore(value);
+    }
+
+    /// <summary>Gems change in any state; a sum past the integer range saturates and a balance never goes below 0.</summary>
+    public virtual void OnCurrency(int value)
+    {
+        long sum = (long)values.currency + value;
+        values.currency = Saturate(sum);
+        if (currency != null)
+        {
+            currency.StopTween(PulseName);
+            currency.Sequence(
+                Scale(currency, 0.1, 1.1).SetEase(Ease.OutSine),
+                Scale(currency, 0.1, 1).SetEase(Ease.InSine),
+                Name(currency, PulseName));
+        }
+        UpdateData();
+    }
+
+    public virtual void OnTimeStart()
+    {
+        OnTimeFinish();
+        values.time = 1;
+        controller.screens.game?.OnTimeStart();
+    }
+
+    public virtual void OnTimeFinish()
+    {
+        if (values.time <= 0) return;
+        int bonus = Saturate((long)values.time * Multiplier(values.time));
+        var text = texts.time;
+        if (text != null)
+        {
+            text.Create(true);
+            text.StopTweens(false);
+            Node_Color.SetFade(text, 1);
+            Node_Scale.SetScale(text, 1);
+            Node_Rotation.SetRotation(text, 0, 0, Math.Random(-5, 5));
+            text.SetData(bonus);
+            text.Sequence(
+                Scale(text, 0.1, 1.5),
+                Scale(text, 0.15, 0.8),
+                Fade(text, 0.3, 0),
+                Finish(text, hideTimeText ??= HideTimeText));
+        }
+        OnScore(bonus);
+        values.time = 0;
+        controller.screens.game?.OnTimeFinish();
+        if (Math.Probably(50)) controller.environment?.UpdateColor(true);
+    }
+
+    /// <summary>Long flights pay more per frame: ×1 below 100 frames, then one step more every 50 frames up to ×6.</summary>
+    public static int Multiplier(int frames)
+    {
+        if (frames < 100) return 1;
+        if (frames < 150) return 2;
+        if (frames < 200) return 3;
+        if (frames < 250) return 4;
+        if (frames < 300) return 5;
+        return 6;
+    }
+
+    public virtual void OnLose()
+    {
+        OnTimeFinish();
+        texts.time?.Destroy(true);
+        Save();
+    }
+
+    public virtual int NextBuildIndex()
+    {
+        if (isFirst)
+        {
+            // A fresh installation opens on the snow theme; nothing is stored for it.
+            isFirst = false;
+            return 7;
+        }
+        int stored = Storage.GetInt(BuildKey, 0);
+        values.buildIndex = stored;
+        int build;
+        if (stored == 0) build = 1;
+        else
+        {
+            int r = Math.Random(0, 100);
+            if (r < 20) build = 1;
+            else if (r < 40) build = 2;
+            else if (r < 60) build = 3;
+            else if (r < 80)
+            {
+                build = 7;
+                controller.isChr = true;
+            }
+            else if (r < 87) build = 4;
+            else if (r < 94) build = 5;
+            else build = 6;
+        }
+        values.buildIndex = build;
+        Storage.SetInt(BuildKey, build);
+        return build;
+    }
+
+    public virtual void OnWin()
+    {
+        isGameWin = true;
+        OnTimeFinish();
+        texts.time?.Destroy(true);
+        resetTime = 0;
+        values.level = System.Math.Min(values.level + 1, MaxLevel);
+        values.charactorRevivePostionZ = 0;
+        Save();
+    }
+
+    public virtual void OnBest()
+    {
+        values.score.update = true;
+        // The first score ever beats a best of 0: nothing worth announcing.
+        if (values.score.best > 0) controller.environment?.OnBest();
+    }
+
+    public virtual void Reset()
+    {
+        isGameWin = false;
+        var score = values.score;
+        score.update = false;
+        score.current = 0;
+        score.best = ReadNonNegative(BestKey, ref warnedBest, "best score");
+        values.currency = ReadNonNegative(CurrencyKey, ref warnedCurrency, "gem count");
+
+        int level = Storage.GetInt(LevelKey, 0);
+        if (level < 0 || level > MaxLevel)
+        {
+            if (!warnedLevel)
+            {
+                warnedLevel = true;
+                Log.Warning($"Stored level {level} is out of range; playing level {(level < 0 ? 1 : MaxLevel)}.");
+            }
+            level = level < 0 ? 1 : MaxLevel;
+        }
+        values.level = level < 2 ? 1 : level;
+
+        values.charactorRevivePostionZ = 0;
+        values.levelDistance = gameType != GameType.NORMAL ? EndlessDistance : values.level * 200f + 600f;
+        values.needShowIntAd = true;
+        UpdateData();
+    }
+
+    /// <summary>
+    /// Banks the distance covered before a revive: the track restarts at z 0, so every revive of a run adds its
+    /// own stretch (less the 50 units the restart gives back) and the finish line stays where the level put it.
+    /// </summary>
+    public virtual void addCharactorReviveDistance(float dis) => values.charactorRevivePostionZ += dis - 50f;
+
+    public virtual void Save()
+    {
+        Storage.SetInt(BestKey, values.score.best);
+        Storage.SetInt(CurrencyKey, values.currency);
+        Storage.SetInt(LevelKey, values.level);
+        Storage.Save();
+    }
+
     public virtual void UpdateMenu() { }
-    public virtual void UpdateGame() { }
-    public virtual void UpdateData() { }
+
+    public virtual void UpdateGame()
+    {
+        OnScore(1);
+        if (values.time > 0) values.time += 1;
+        UpdateData();
+    }
+
+    public virtual void UpdateData()
+    {
+        texts.currency?.SetData(values.currency);
+        controller?.screens.game?.UpdateData();
+    }
+
+    void HideTimeText() => texts.time?.Destroy(true);
+
+    static int Saturate(long value) => value > int.MaxValue ? int.MaxValue : value < 0 ? 0 : (int)value;
+
+    int ReadNonNegative(string key, ref bool warned, string what)
+    {
+        int value = Storage.GetInt(key, 0);
+        if (value >= 0) return value;
+        if (!warned)
+        {
+            warned = true;
+            Log.Warning($"Stored {what} {value} under \"{key}\" is negative; reading it as 0.");
+        }
+        return 0;
+    }
 }
