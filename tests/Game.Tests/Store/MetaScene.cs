@@ -340,3 +340,53 @@ sealed class MetaScene : IDisposable
         }
     }
 }
+
+/// <summary>Tests that read the log run alone, so no other test's lines mix in.</summary>
+[CollectionDefinition("Log", DisableParallelization = true)]
+public sealed class LogCollection;
+
+static class LogWatch
+{
+    /// <summary>Marks the log now; the returned reader gives the warnings written since.</summary>
+    public static Func<List<string>> Start()
+    {
+        string marker = "log watch " + Guid.NewGuid().ToString("N");
+        Log.Info(marker);
+        return () =>
+        {
+            var lines = Log.Recent;
+            int at = -1;
+            for (int i = 0; i < lines.Count; i++)
+                if (lines[i].EndsWith(marker, StringComparison.Ordinal)) at = i;
+            var since = new List<string>();
+            for (int i = at + 1; i < lines.Count; i++)
+                if (lines[i].Contains(" WARN ", StringComparison.Ordinal)) since.Add(lines[i]);
+            return since;
+        };
+    }
+}
+
+static class StoredMission
+{
+    /// <summary>The keys of mission <paramref name="n"/> as the game stores them, with <paramref name="n"/> current.</summary>
+    public static Dictionary<string, int> Keys(int n, Vexa.Application.Misc.Mission.Type type,
+        Vexa.Application.Misc.Mission.Behaviour behaviour, int complete, int games = 0, int plays = 0, int start = 0,
+        int attempts = 0, int currency = 30, Vexa.Application.Misc.Mission.State state = Vexa.Application.Misc.Mission.State.NORMAL)
+    {
+        string k = "missions." + n;
+        return new Dictionary<string, int>
+        {
+            ["missions.index"] = n - 1,
+            [k] = 1,
+            [k + ".type"] = (int)type,
+            [k + ".behaviour"] = (int)behaviour,
+            [k + ".state"] = (int)state,
+            [k + ".values.complete"] = complete,
+            [k + ".values.start"] = start,
+            [k + ".values.games"] = games,
+            [k + ".values.plays"] = plays,
+            [k + ".values.attempts"] = attempts,
+            [k + ".values.currency"] = currency,
+        };
+    }
+}
