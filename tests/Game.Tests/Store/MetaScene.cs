@@ -284,6 +284,8 @@ sealed class MetaScene : IDisposable
             bar.background = Child<Node>(bar, "background");
             bar.foreground = Child<Node>(bar, "foreground");
             panel.progress = bar;
+            // The scene creates the bar's parts with the bar.
+            bar.text.autocreate = bar.background.autocreate = bar.foreground.autocreate = true;
             finish.missions = panel;
 
             store = Add<ControllerStore>(world, "store");
