@@ -1,4 +1,16 @@
+using Engine;
+using Vexa.Audio;
 using Vexa.Entities;
+using static Vexa.Node_Color;
+using static Vexa.Node_Position;
+using static Vexa.Node_Rotation;
+using static Vexa.Node_Scale;
+using static Vexa.Tweener_Color;
+using static Vexa.Tweener_Delay;
+using static Vexa.Tweener_Misc;
+using static Vexa.Tweener_Move;
+using static Vexa.Tweener_Rotate;
+using static Vexa.Tweener_Scale;
 
 namespace Vexa.Application.Popups;
 
@@ -15,6 +27,9 @@ public class CurrencyMission : Popup
         public Engine.AudioSource action = null!;
     }
 
+    /// <summary>Gem particles in one payout.</summary>
+    public const int Particles = 100;
+
     public Buttons buttons = new();
     public Audio audio = new();
     public Text text = null!;
@@ -24,5 +39,217 @@ public class CurrencyMission : Popup
     public Node decoration1 = null!;
     public Node decoration2 = null!;
 
-    public virtual void OnClose() { }
+    // The reward of this showing, and whether it has been credited: once per showing, whatever is repeated.
+    int reward;
+    bool paid;
+    bool hiding;
+    readonly Dictionary<Node, System.Action> returns = new();
+    System.Action? onBannerArrived, onBannerDone, onPayout, onCloseReady, onClosed, onHidden;
+
+    static Tween Out(Tween tween) => tween.SetEase(Ease.OutElastic, 0f, 0.6f);
+
+    static Tween In(Tween tween) => tween.SetEase(Ease.InElastic, 0f, 0.6f);
+
+    public override void OnStart()
+    {
+        base.OnStart();
+        onBannerArrived = GemStage;
+        onBannerDone = ShowClose;
+        onPayout = Payout;
+        onCloseReady = CloseReady;
+        onClosed = Closed;
+        onHidden = Hidden;
+    }
+
+    public virtual void OnClose() => Hide(onClosed ??= Closed);
+
+    void Closed() => controller.ChangeState(Controller.State.FINISH);
+
+    public override bool CustomShow()
+    {
+        hiding = false;
+        paid = false;
+        Create(true);
+        OnShow();
+
+        if (background != null)
+        {
+            background.Create(true);
+            SetColor(background, 1, 1, 1, 1);
+            background.Sequence(Delay(background, 0.05), Color(background, 0.3, 0.12, 0.12, 0.12, 1));
+        }
+        reward = controller.controllers.mission?.GetCurrentMission()?.values.currency ?? 0;
+        text?.SetData(reward);
+
+        if (mission != null)
+        {
+            mission.Create(true);
+            SetFade(mission, 0);
+            SetPosition(mission, 0, -200);
+            mission.Sequence(Delay(mission, 0.4), Out(Fade(mission, 1, 1)));
+            mission.Sequence(
+                Delay(mission, 0.4),
+                Out(Move(mission, 1, 0, 0, 0)),
+                Finish(mission, onBannerArrived ??= GemStage),
+                Out(Move(mission, 1, 0, -400, 0)),
+                Finish(mission, onBannerDone ??= ShowClose));
+        }
+        else
+        {
+            Sequence(Delay(this, 1.4), Finish(this, onBannerArrived ??= GemStage));
+        }
+        return true;
+    }
+
+    void GemStage()
+    {
+        if (currency != null)
+        {
+            currency.Create(true);
+            SetFade(currency, 0);
+            SetScale(currency, 0);
+            currency.Sequence(Delay(currency, 0.5), Finish(currency, onPayout ??= Payout), Out(Scale(currency, 0.6, 1)));
+            currency.Sequence(Delay(currency, 0.5), Out(Fade(currency, 0.6, 1)));
+        }
+        else
+        {
+            Sequence(Delay(this, 0.5), Finish(this, onPayout ??= Payout));
+        }
+        if (decoration1 != null)
+        {
+            decoration1.Create(true);
+            SetFade(decoration1, 0);
+            SetScale(decoration1, 0);
+            SetRotation(decoration1, 0);
+            decoration1.Sequence(Delay(decoration1, 0.3), Out(Fade(decoration1, 0.6, 0.4)));
+            decoration1.Sequence(Delay(decoration1, 0.3), Out(Scale(decoration1, 0.6, 1)));
+            decoration1.Sequence(RotateBy(decoration1, 1, 10).SetEase(Ease.Linear), Loops(decoration1, LoopType.Incremental));
+        }
+        if (decoration2 != null)
+        {
+            decoration2.Create(true);
+            SetFade(decoration2, 0);
+            SetScale(decoration2, 0);
+            decoration2.Sequence(Delay(decoration2, 0.2), Out(Scale(decoration2, 0.6, 1)));
+            decoration2.Sequence(Delay(decoration2, 0.2), Out(Fade(decoration2, 0.6, 1)));
+        }
+    }
+
+    // A burst of gems from the pool, then the credit.
+    void Payout()
+    {
+        if (paid) return;
+        var pool = controller.elements?.currency;
+        if (pool != null && background != null)
+        {
+            for (int i = 0; i < Particles; i++)
+            {
+                var gem = pool.Create();
+                Node_Misc.SetParent(gem, background, false);
+                SetFade(gem, 1);
+                SetScale(gem, 0);
+                SetRotation(gem, 0, 0, 0);
+                SetPosition(gem, Math.Random(-400f, 400f), Math.Random(-500f, 600f));
+                float grow = Math.Random(0f, 0.1f);
+                float wait = Math.Random(0f, 0.2f);
+                float drop = Math.Random(200f, 400f);
+                gem.Sequence(
+                    Delay(gem, grow),
+                    Scale(gem, 0.6, 1).SetEase(Ease.OutElastic, 3f, 0f),
+                    Delay(gem, wait),
+                    Fade(gem, 0.2, 0).SetEase(Ease.InSine),
+                    Finish(gem, ReturnOf(gem)));
+                gem.Sequence(Delay(gem, grow + 0.6 + wait), MoveBy(gem, 0.2, 0, -drop).SetEase(Ease.InSine));
+            }
+        }
+        Credit();
+        Sound.Play(audio.action);
+    }
+
+    // One cached step per pooled gem: a gem goes back to its pool when its fade ends.
+    System.Action ReturnOf(Node gem)
+    {
+        if (!returns.TryGetValue(gem, out var action))
+        {
+            action = () => gem.Destroy(true);
+            returns.Add(gem, action);
+        }
+        return action;
+    }
+
+    void Credit()
+    {
+        if (paid) return;
+        paid = true;
+        controller.counter.OnCurrency(reward);
+        controller.counter.Save();
+    }
+
+    void ShowClose()
+    {
+        var close = buttons.close;
+        if (close == null) return;
+        close.Create(true);
+        SetFade(close, 0);
+        SetScale(close, 1);
+        SetPosition(close, 0, 300);
+        close.DisableInteractions();
+        close.Sequence(Out(Fade(close, 0.6, 1)), Finish(close, onCloseReady ??= CloseReady));
+    }
+
+    void CloseReady() => buttons.close?.EnableInteractions();
+
+    public override bool CustomHide()
+    {
+        if (hiding) return true;
+        hiding = true;
+        // Closed before the burst: the reward is still owed for this showing.
+        Credit();
+        if (background != null) background.Sequence(Delay(background, 0.3), In(Fade(background, 0.2, 0)));
+        if (decoration1 != null)
+        {
+            decoration1.StopTweens(false);
+            decoration1.Sequence(In(Fade(decoration1, 0.2, 0)));
+        }
+        FadeAndShrink(decoration2);
+        FadeAndShrink(currency);
+        if (mission != null)
+        {
+            mission.StopTweens(false);
+            mission.Sequence(In(Fade(mission, 0.2, 0)));
+        }
+        if (buttons.close is { } close)
+        {
+            close.DisableInteractions();
+            close.StopTweens(false);
+            close.Sequence(In(MoveBy(close, 0.2, 0, -100)));
+            close.Sequence(In(Fade(close, 0.2, 0)));
+        }
+        Sequence(Delay(this, 0.5), Finish(this, onHidden ??= Hidden));
+        return true;
+    }
+
+    static void FadeAndShrink(Node? node)
+    {
+        if (node == null) return;
+        node.StopTweens(false);
+        node.Sequence(In(Fade(node, 0.2, 0)));
+        node.Sequence(In(Scale(node, 0.2, 0)));
+    }
+
+    void Hidden()
+    {
+        OnHide();
+        hiding = false;
+        Destroy(true);
+    }
+
+    public override void OnDestroy()
+    {
+        base.OnDestroy();
+        mission?.Destroy(false);
+        currency?.Destroy(false);
+        decoration1?.Destroy(false);
+        decoration2?.Destroy(false);
+    }
 }

@@ -1,3 +1,4 @@
+using Engine;
 using Vexa.Application.Entities;
 using Vexa.Application.Misc;
 
@@ -31,25 +32,352 @@ public class ControllerStore : Entity
         public virtual Item[][][] GetTypes() => [balls.GetCategories(), plates.GetCategories()];
     }
 
+    public const string Resource = "structure.store";
+    /// <summary>The ball a fresh installation starts with.</summary>
+    public const int FirstBall = 1005;
+    /// <summary>The catalogue's random entry of each type, and the first level plate.</summary>
+    public const int RandomIndex = 2001;
+    public const string VersionKey = "qv.game.version";
+
     public Structure structure = new();
 
+    // Reused by the random picks, so a pick builds no list.
+    readonly List<int> picks = new();
+
+    public override void OnStart()
+    {
+        base.OnStart();
+        structure = Load();
+        var types = GetTypes();
+        for (int t = 0; t < types.Length; t++)
+            for (int c = 0; c < types[t].Length; c++)
+                for (int i = 0; i < types[t][c].Length; i++)
+                    types[t][c][i].Reset();
+
+        if (Storage.GetInt(VersionKey, 0) == 0)
+        {
+            if (GetItemByIndex(Item.Type.BALL, FirstBall) is { } first)
+                first.ChangeState(controller, Item.State.SELECTED, false);
+            else
+                Log.Warning($"The store catalogue has no ball {FirstBall}: a fresh installation starts with no ball selected.");
+            controller.isChr = true;
+            if (controller.counter != null) controller.counter.isFirst = true;
+            Storage.SetInt(VersionKey, 1);
+            Storage.Save();
+        }
+        // The store screen is an empty holder in this build: it has no cells to build.
+    }
+
     public virtual Item[][][] GetTypes() => structure.GetTypes();
-    public virtual bool ShowNewBallUnlock(int index) => false;
-    public virtual bool UnLock(Item.Type type, int index) => false;
-    public virtual void UsePlantByLv(int lv) { }
-    public virtual Item? GetItemByIndex(Item.Type type, int index) => null;
-    public virtual int GetCurrencyItemsCount(Item.Type type, bool currency) => 0;
-    public virtual int GetItemsCount() => 0;
-    public virtual int GetItemsCount(Item.Type type, Item.Category category) => 0;
-    public virtual int GetItemsCount(Item.Type type, Item.Category category, bool state) => 0;
-    public virtual int GetCurrentIndex(Item.Type type) => 0;
-    public virtual int GetRandomIndex(Item.Type type, bool state) => 0;
-    public virtual int GetRandomIndex(Item.Category category, bool state) => 0;
+
+    public virtual bool ShowNewBallUnlock(int index)
+    {
+        var item = GetItemByIndex(Item.Type.BALL, index);
+        if (item == null || item.state != Item.State.LOCKED) return false;
+        var popup = controller.popups.unlock.newBall;
+        if (popup == null) return false;
+        popup.Show(Item.Type.BALL, item.index, ContinueAfterUnlock);
+        return true;
+    }
+
+    public virtual bool UnLock(Item.Type type, int index)
+    {
+        var item = GetItemByIndex(type, index);
+        if (item == null || item.state != Item.State.LOCKED) return false;
+        var popup = controller.popups.unlock.index;
+        if (popup == null) return false;
+        popup.Show(item.index, item.type, () =>
+        {
+            item.ChangeState(controller, Item.State.SELECTED, false);
+            ContinueAfterUnlock();
+        });
+        return true;
+    }
+
+    /// <summary>Goes on with the end of the level as it would have gone on without the popup.</summary>
+    void ContinueAfterUnlock()
+    {
+        var mission = controller.controllers.mission?.GetCurrentMission();
+        if (mission == null) return;
+        if (mission.state == Mission.State.COMPLETE) controller.popups.currency.mission?.Show();
+        else if (mission.state == Mission.State.NORMAL) controller.ChangeState(Controller.State.FINISH);
+    }
+
+    public virtual void UsePlantByLv(int lv) =>
+        GetItemByIndex(Item.Type.PLATE, RandomIndex + lv % 24)?.ChangeState(controller, Item.State.SELECTED, false);
+
+    public virtual Item? GetItemByIndex(Item.Type type, int index)
+    {
+        var types = GetTypes();
+        for (int t = 0; t < types.Length; t++)
+            for (int c = 0; c < types[t].Length; c++)
+            {
+                var items = types[t][c];
+                for (int i = 0; i < items.Length; i++)
+                    if (items[i].type == type && items[i].index == index) return items[i];
+            }
+        return null;
+    }
+
+    public virtual int GetCurrencyItemsCount(Item.Type type, bool currency)
+    {
+        int passed = controller.controllers.mission != null ? controller.controllers.mission.GetCurrentMissionIndex() - 1 : 0;
+        int gems = Gems();
+        int count = 0;
+        var types = GetTypes();
+        for (int t = 0; t < types.Length; t++)
+            for (int c = 0; c < types[t].Length; c++)
+            {
+                var items = types[t][c];
+                for (int i = 0; i < items.Length; i++)
+                {
+                    var item = items[i];
+                    if (type != Item.Type.NONE && item.type != type) continue;
+                    if (item.action != Item.Action.NONE || item.state != Item.State.LOCKED) continue;
+                    bool buyable = item.category == Item.Category.CURRENCY
+                        || (item.category == Item.Category.MISSION && item.missions <= passed);
+                    if (!buyable) continue;
+                    if (currency && gems < item.price) continue;
+                    count++;
+                }
+            }
+        return count;
+    }
+
+    public virtual int GetItemsCount()
+    {
+        int count = 0;
+        var types = GetTypes();
+        for (int t = 0; t < types.Length; t++)
+            for (int c = 0; c < types[t].Length; c++)
+                count += types[t][c].Length;
+        return count;
+    }
+
+    public virtual int GetItemsCount(Item.Type type, Item.Category category)
+    {
+        int count = 0;
+        var types = GetTypes();
+        for (int t = 0; t < types.Length; t++)
+            for (int c = 0; c < types[t].Length; c++)
+            {
+                var items = types[t][c];
+                for (int i = 0; i < items.Length; i++)
+                    if (items[i].type == type && items[i].category == category) count++;
+            }
+        return count;
+    }
+
+    public virtual int GetItemsCount(Item.Type type, Item.Category category, bool state)
+    {
+        int count = 0;
+        var types = GetTypes();
+        for (int t = 0; t < types.Length; t++)
+            for (int c = 0; c < types[t].Length; c++)
+            {
+                var items = types[t][c];
+                for (int i = 0; i < items.Length; i++)
+                {
+                    var item = items[i];
+                    if (item.type != type || item.category != category) continue;
+                    if (state ? item.IsOwned : item.state == Item.State.LOCKED) count++;
+                }
+            }
+        return count;
+    }
+
+    public virtual int GetCurrentIndex(Item.Type type)
+    {
+        var types = GetTypes();
+        for (int t = 0; t < types.Length; t++)
+            for (int c = 0; c < types[t].Length; c++)
+            {
+                var items = types[t][c];
+                for (int i = 0; i < items.Length; i++)
+                    if (items[i].type == type && items[i].state == Item.State.SELECTED) return items[i].index;
+            }
+        return 0;
+    }
+
+    /// <summary>A random owned skin (<paramref name="state"/> true) or a random buyable one; 0 when there is none.</summary>
+    public virtual int GetRandomIndex(Item.Type type, bool state)
+    {
+        picks.Clear();
+        var types = GetTypes();
+        for (int t = 0; t < types.Length; t++)
+            for (int c = 0; c < types[t].Length; c++)
+            {
+                var items = types[t][c];
+                for (int i = 0; i < items.Length; i++)
+                {
+                    var item = items[i];
+                    if (item.type != type || item.action == Item.Action.RANDOM) continue;
+                    if (state ? item.IsOwned : IsBuyable(item, false, 0)) picks.Add(item.index);
+                }
+            }
+        return Pick();
+    }
+
+    /// <summary>
+    /// The same pick by category over both types: owned and not selected (the pool starts with 0), or locked.
+    /// </summary>
+    public virtual int GetRandomIndex(Item.Category category, bool state)
+    {
+        picks.Clear();
+        if (state) picks.Add(0);
+        var types = GetTypes();
+        for (int t = 0; t < types.Length; t++)
+            for (int c = 0; c < types[t].Length; c++)
+            {
+                var items = types[t][c];
+                for (int i = 0; i < items.Length; i++)
+                {
+                    var item = items[i];
+                    if (item.category != category) continue;
+                    if (item.state == (state ? Item.State.NORMAL : Item.State.LOCKED)) picks.Add(item.index);
+                }
+            }
+        return Pick();
+    }
 
     /// <summary>
     /// How many skins of a type the random unlocks can draw: locked, ordinary, bought with gems or a flag; with
     /// <paramref name="affordable"/> only those the gems in hand pay for. Offers check this count, the pool the
     /// draw really uses, so they never open on nothing.
     /// </summary>
-    public virtual int GetBuyableCount(Item.Type type, bool affordable) => 0;
+    public virtual int GetBuyableCount(Item.Type type, bool affordable)
+    {
+        int gems = Gems();
+        int count = 0;
+        var types = GetTypes();
+        for (int t = 0; t < types.Length; t++)
+            for (int c = 0; c < types[t].Length; c++)
+            {
+                var items = types[t][c];
+                for (int i = 0; i < items.Length; i++)
+                    if (items[i].type == type && IsBuyable(items[i], affordable, gems)) count++;
+            }
+        return count;
+    }
+
+    /// <summary>
+    /// A random skin from the pool <see cref="GetBuyableCount"/> counts, limited to what the gems in hand pay for
+    /// when <paramref name="affordable"/>; 0 when that pool is empty.
+    /// </summary>
+    public virtual int GetRandomBuyableIndex(Item.Type type, bool affordable)
+    {
+        int gems = Gems();
+        picks.Clear();
+        var types = GetTypes();
+        for (int t = 0; t < types.Length; t++)
+            for (int c = 0; c < types[t].Length; c++)
+            {
+                var items = types[t][c];
+                for (int i = 0; i < items.Length; i++)
+                    if (items[i].type == type && IsBuyable(items[i], affordable, gems)) picks.Add(items[i].index);
+            }
+        return Pick();
+    }
+
+    static bool IsBuyable(Item item, bool affordable, int gems) =>
+        item.state == Item.State.LOCKED
+        && item.action == Item.Action.NONE
+        && (item.category == Item.Category.CURRENCY || item.category == Item.Category.FLAG)
+        && (!affordable || item.price <= gems);
+
+    int Gems() => controller.counter != null ? controller.counter.values.currency : 0;
+
+    // An empty pool has nothing to draw: 0 names no skin.
+    int Pick() => picks.Count == 0 ? 0 : picks[Math.Random(0, picks.Count - 1)];
+
+    /// <summary>
+    /// Reads the catalogue and keeps the items the game can use. A missing or unreadable resource gives an
+    /// empty catalogue; an item of unknown type or category, a repeated (type, index) or a skin without its
+    /// texture is left out. Each problem gets one log line.
+    /// </summary>
+    protected virtual Structure Load()
+    {
+        Structure loaded;
+        try
+        {
+            loaded = Json.Get<Structure>(Resource);
+        }
+        catch (Exception e) when (e is FileNotFoundException or InvalidDataException)
+        {
+            Log.Warning($"The store catalogue could not be read, so the store is empty: {e.Message}");
+            return new Structure();
+        }
+
+        var seen = new HashSet<(Item.Type, int)>();
+        loaded.balls ??= Missing<Structure.Balls>("balls");
+        loaded.plates ??= Missing<Structure.Plates>("plates");
+        loaded.balls.currency = Keep(loaded.balls.currency, "balls.currency", seen);
+        loaded.balls.flag = Keep(loaded.balls.flag, "balls.flag", seen);
+        loaded.balls.video = Keep(loaded.balls.video, "balls.video", seen);
+        loaded.balls.mission = Keep(loaded.balls.mission, "balls.mission", seen);
+        loaded.plates.currency = Keep(loaded.plates.currency, "plates.currency", seen);
+        return loaded;
+    }
+
+    static T Missing<T>(string name) where T : new()
+    {
+        Log.Warning($"The store catalogue {Resource} has no \"{name}\"; that part of the store is empty.");
+        return new T();
+    }
+
+    Item[] Keep(Item[]? items, string name, HashSet<(Item.Type, int)> seen)
+    {
+        if (items == null)
+        {
+            Log.Warning($"The store catalogue {Resource} holds null for \"{name}\"; that part of the store is empty.");
+            return [];
+        }
+        var kept = new List<Item>(items.Length);
+        for (int i = 0; i < items.Length; i++)
+        {
+            var item = items[i];
+            string where = $"{Resource} {name}[{i}]";
+            if (item == null)
+            {
+                Log.Warning($"{where} is null; left out of the store.");
+                continue;
+            }
+            if (item.type != Item.Type.BALL && item.type != Item.Type.PLATE)
+            {
+                Log.Warning($"{where} (index {item.index}) has the unknown type {(int)item.type}; left out of the store.");
+                continue;
+            }
+            if (!Enum.IsDefined(item.category))
+            {
+                Log.Warning($"{where} (index {item.index}) has the unknown category {(int)item.category}; left out of the store.");
+                continue;
+            }
+            if (!seen.Add((item.type, item.index)))
+            {
+                Log.Warning($"{where} repeats {item.type} {item.index}; the later one is left out of the store.");
+                continue;
+            }
+            string texture = (item.type == Item.Type.BALL ? "Balls/" : "Plates/") + item.index;
+            string? problem = TextureProblem(texture);
+            if (problem != null)
+            {
+                Log.Warning($"{where} ({item.type} {item.index}) {problem}; left out of the store.");
+                continue;
+            }
+            kept.Add(item);
+        }
+        return kept.ToArray();
+    }
+
+    string? TextureProblem(string path)
+    {
+        try
+        {
+            return World.Resources.Exists(path) ? null : $"has no texture \"{path}\"";
+        }
+        catch (Exception e) when (e is InvalidDataException or ArgumentException)
+        {
+            return $"has no usable texture: {e.Message}";
+        }
+    }
 }

@@ -1,3 +1,6 @@
+using System.Globalization;
+using Engine;
+
 namespace Vexa.Application.Misc;
 
 /// <summary>A skin: its type and index name it and its texture; its state is stored per item.</summary>
@@ -20,9 +23,61 @@ public class Item
     public int missions;
     public int video;
 
-    public virtual void ChangeState(Controller controller, State state, bool recursive) { }
+    /// <summary>Owned: in use or not.</summary>
+    public bool IsOwned => state == State.NORMAL || state == State.SELECTED;
 
-    public virtual void Reset() { }
+    /// <summary>
+    /// Sets the state; a selection first demotes the other selected item of the same type, so each type keeps
+    /// one selection. The demoted items write their keys without flushing; this item's save flushes them all.
+    /// </summary>
+    public virtual void ChangeState(Controller controller, State state, bool recursive)
+    {
+        this.state = state;
+        if (state == State.SELECTED && controller?.controllers.store is { } store)
+        {
+            var types = store.GetTypes();
+            for (int t = 0; t < types.Length; t++)
+            {
+                var categories = types[t];
+                for (int c = 0; c < categories.Length; c++)
+                {
+                    var items = categories[c];
+                    for (int i = 0; i < items.Length; i++)
+                    {
+                        var other = items[i];
+                        if (other != this && other.type == type && other.state == State.SELECTED)
+                            other.ChangeState(controller, State.NORMAL, true);
+                    }
+                }
+            }
+        }
+        Save(recursive);
+    }
 
-    public virtual void Save(bool recursive) { }
+    /// <summary>Takes the stored progress over the resource's values, once the item has been stored.</summary>
+    public virtual void Reset()
+    {
+        int stored = Storage.GetInt(Key("state"), 0);
+        if (stored <= 0) return;
+        if (stored > (int)State.LOCKED)
+        {
+            // An unknown state would make the skin neither owned nor buyable: keep the resource's values.
+            Log.Warning($"Stored skin state {stored} under \"{Key("state")}\" is unknown; the catalogue's state {state} is used.");
+            return;
+        }
+        state = (State)stored;
+        missions = Storage.GetInt(Key("missions"), 0);
+        video = Storage.GetInt(Key("video"), 0);
+    }
+
+    public virtual void Save(bool recursive)
+    {
+        Storage.SetInt(Key("state"), (int)state);
+        Storage.SetInt(Key("missions"), missions);
+        Storage.SetInt(Key("video"), video);
+        if (!recursive) Storage.Save();
+    }
+
+    string Key(string field) =>
+        string.Create(CultureInfo.InvariantCulture, $"store.element.{(int)type}.{index}.{field}");
 }
