@@ -94,13 +94,16 @@ public class ControllerStore : Entity
         return true;
     }
 
-    /// <summary>Goes on with the end of the level as it would have gone on without the popup.</summary>
+    /// <summary>
+    /// Goes on with the end of the level as it would have gone on without the popup: a completed mission pays
+    /// first; anything else, even a mission in no known state, goes on to the results so the flow never stalls.
+    /// </summary>
     void ContinueAfterUnlock()
     {
         var mission = controller.controllers.mission?.GetCurrentMission();
-        if (mission == null) return;
-        if (mission.state == Mission.State.COMPLETE) controller.popups.currency.mission?.Show();
-        else if (mission.state == Mission.State.NORMAL) controller.ChangeState(Controller.State.FINISH);
+        if (mission?.state == Mission.State.COMPLETE && controller.popups.currency.mission != null)
+            controller.popups.currency.mission.Show();
+        else controller.ChangeState(Controller.State.FINISH);
     }
 
     public virtual void UsePlantByLv(int lv) =>
