@@ -1,8 +1,9 @@
 using AssetGenerator;
 
-// Writes every generated picture and sound under content/. Deterministic: the same code gives the same files.
+// Writes every generated picture, sound and the store catalogue under content/. Deterministic: the same code gives the same files.
 var root = args.Length > 0 ? args[0] : FindContentRoot();
 Console.WriteLine($"Writing assets to {root}");
+Catalogue.Write(root);
 Pictures.WriteAll(root);
 Sounds.WriteAll(root);
 Console.WriteLine("Done.");
