@@ -5,6 +5,7 @@ var root = args.Length > 0 ? args[0] : FindContentRoot();
 Console.WriteLine($"Writing assets to {root}");
 Catalogue.Write(root);
 BallSkins.WriteAll(root);
+PlateSkins.WriteAll(root);
 Pictures.WriteAll(root);
 Sounds.WriteAll(root);
 Console.WriteLine("Done.");
