@@ -8,6 +8,7 @@ BallSkins.WriteAll(root);
 PlateSkins.WriteAll(root);
 Pictures.WriteAll(root);
 Sounds.WriteAll(root);
+Music.WriteAll(root);
 Console.WriteLine("Done.");
 
 static string FindContentRoot()
