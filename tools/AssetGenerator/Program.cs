@@ -7,6 +7,7 @@ Catalogue.Write(root);
 BallSkins.WriteAll(root);
 PlateSkins.WriteAll(root);
 Pictures.WriteAll(root);
+Glyphs.WriteAll(root);
 Sounds.WriteAll(root);
 Music.WriteAll(root);
 Console.WriteLine("Done.");
