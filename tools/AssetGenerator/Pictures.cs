@@ -7,27 +7,11 @@ static class Pictures
 {
     public static void WriteAll(string root)
     {
-        Save(root, "Interface/panel", 96, 96, c => RoundRect(c, 96, 96, 32, SKColors.White));
-        Save(root, "Interface/circle", 256, 256, c => Circle(c, 256, SKColors.White));
-        Save(root, "Interface/ring", 256, 256, c => Ring(c, 256, 26, SKColors.White));
-        Save(root, "Interface/glow", 128, 128, Glow);
-        Save(root, "Showcase/checker", 64, 64, Checker);
-    }
-
-    static void Save(string root, string path, int width, int height, Action<SKCanvas> draw)
-    {
-        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            canvas.Clear(SKColors.Transparent);
-            draw(canvas);
-        }
-        var file = Path.Combine(root, path + ".png");
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        using var image = SKImage.FromBitmap(bitmap);
-        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
-        File.WriteAllBytes(file, data.ToArray());
-        Console.WriteLine($"  {path}.png {width}x{height}");
+        Png.Save(root, "Interface/panel", 96, 96, c => RoundRect(c, 96, 96, 32, SKColors.White));
+        Png.Save(root, "Interface/circle", 256, 256, c => Circle(c, 256, SKColors.White));
+        Png.Save(root, "Interface/ring", 256, 256, c => Ring(c, 256, 26, SKColors.White));
+        Png.Save(root, "Interface/glow", 128, 128, Glow);
+        Png.Save(root, "Showcase/checker", 64, 64, Checker);
     }
 
     static SKPaint Fill(SKColor color) => new() { Color = color, IsAntialias = true, Style = SKPaintStyle.Fill };

@@ -1,10 +1,15 @@
 using AssetGenerator;
 
-// Writes every generated picture and sound under content/. Deterministic: the same code gives the same files.
+// Writes every generated picture, sound and the store catalogue under content/. Deterministic: the same code gives the same files.
 var root = args.Length > 0 ? args[0] : FindContentRoot();
 Console.WriteLine($"Writing assets to {root}");
+Catalogue.Write(root);
+BallSkins.WriteAll(root);
+PlateSkins.WriteAll(root);
 Pictures.WriteAll(root);
+Glyphs.WriteAll(root);
 Sounds.WriteAll(root);
+Music.WriteAll(root);
 Console.WriteLine("Done.");
 
 static string FindContentRoot()
