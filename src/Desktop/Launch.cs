@@ -35,10 +35,11 @@ public static class Launch
         return folder;
     }
 
-    static World CreateWorld(Options options, string dataFolder, IAudioBackend? audio)
+    static World CreateWorld(Options options, string dataFolder, Preferences preferences, IAudioBackend? audio)
     {
         var world = new World(new WorldOptions
         {
+            Preferences = preferences,
             // Players get a new track each launch; automation passes a seed to repeat a run exactly.
             Seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks,
             ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
@@ -58,7 +59,7 @@ public static class Launch
     public static int Headless(Options options)
     {
         var folder = OpenDataFolder(options);
-        var world = CreateWorld(options, folder, null);
+        var world = CreateWorld(options, folder, new Preferences(folder), null);
         world.Input.SetScreen(HeadlessWidth, HeadlessHeight);
         Scenes.Build(world, options.Scene);
         int frames = options.StepLimit ?? HeadlessDefaultFrames;
@@ -72,6 +73,8 @@ public static class Launch
     public static int Window(Options options)
     {
         var folder = OpenDataFolder(options);
+        // Read before the window opens: an unreadable file refuses the launch.
+        var preferences = new Preferences(folder);
         using var game = new DesktopGame(options, folder, Log.Warning);
         World? world = null;
         MonoGameAudioBackend? audio = null;
@@ -85,7 +88,7 @@ public static class Launch
         game.DeviceReady += device =>
         {
             audio = game.AudioAvailable ? new MonoGameAudioBackend() : null;
-            world = CreateWorld(options, folder, audio);
+            world = CreateWorld(options, folder, preferences, audio);
             world.Haptics.Backend = rumble;
             world.Input.SetScreen(Math.Max(1, game.Viewport.Width), Math.Max(1, game.Viewport.Height));
             if (!MousePressWatch.Install())

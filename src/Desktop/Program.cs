@@ -25,6 +25,13 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             return 2;
         }
+        catch (UnreadableDataException e)
+        {
+            // Nothing was renamed or overwritten: the player can mend the file and start again.
+            Log.Info("Refused to start: " + e.Message);
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
         catch (Exception e)
         {
             // Stored data was saved as it went; say where the details are rather than dying silently.

@@ -73,6 +73,9 @@ public static class Log
         string full = Path.GetFullPath(folder);
         Directory.CreateDirectory(full);
         string path = Path.Combine(full, FileName);
+        // Opening a named pipe for writing waits for a reader that never comes.
+        if (DataFile.PipeOrSocket(path) is { } kind)
+            throw new IOException($"{path} is {kind}, where a file should be");
         RotateIfLarge(path, Path.Combine(full, PreviousFileName));
 
         var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
@@ -80,7 +83,7 @@ public static class Log
         var writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
         lock (Gate)
         {
-            _file?.Dispose();
+            DropFile();
             _file = writer;
             _filePath = path;
         }
@@ -91,10 +94,32 @@ public static class Log
     {
         lock (Gate)
         {
-            _file?.Flush();
-            _file?.Dispose();
-            _file = null;
+            DropFile();
             _filePath = null;
+        }
+    }
+
+    // A log that cannot be written (a full disk) must never end the game: the writer goes, lines go to stderr.
+    static void DropFile()
+    {
+        var file = _file;
+        _file = null;
+        if (file == null)
+            return;
+        try
+        {
+            file.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            try
+            {
+                // Disposing flushes first; the stream under it still has its handle to close.
+                file.BaseStream.Dispose();
+            }
+            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+            }
         }
     }
 
@@ -136,10 +161,13 @@ public static class Log
                 {
                     _file.WriteLine(line);
                 }
-                catch (IOException)
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
                 {
-                    // A full disk must not take the game down; the line still reaches stderr.
+                    // A full disk must not take the game down; this line and the later ones reach stderr.
                     toStderr = true;
+                    Console.Error.WriteLine($"{line[..23]} WARN cannot write the log {_filePath} ({e.Message}); logging to the terminal only");
+                    DropFile();
+                    _filePath = null;
                 }
             }
             if (toStderr)
