@@ -20,7 +20,7 @@ public static class Program
         {
             return options.Headless ? Launch.Headless(options) : Launch.Window(options);
         }
-        catch (UnusableDataFolderException e)
+        catch (Exception e) when (e is UnusableDataFolderException or UnusableContentException)
         {
             Console.Error.WriteLine(e.Message);
             return 2;
