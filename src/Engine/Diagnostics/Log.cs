@@ -52,6 +52,9 @@ public static class Log
 
     public static void Error(string message) => Write("ERROR", message);
 
+    /// <summary>An error kept in the log file only (a stack trace, say); it reaches stderr only when there is no file.</summary>
+    public static void Detail(string message) => Write("ERROR", message, echo: false);
+
     /// <summary>Logs a warning the first time <paramref name="key"/> is seen; later calls with that key do nothing.</summary>
     /// <returns>True when the message was written.</returns>
     public static bool Once(string key, string message)
@@ -140,7 +143,7 @@ public static class Log
         }
     }
 
-    static void Write(string level, string message)
+    static void Write(string level, string message, bool echo = true)
     {
         message ??= string.Empty;
         string line = DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)
@@ -154,7 +157,7 @@ public static class Log
             else
                 _ringStart = (_ringStart + 1) % RecentCapacity;
 
-            bool toStderr = _file == null || level != "INFO";
+            bool toStderr = _file == null || (echo && level != "INFO");
             if (_file != null)
             {
                 try
