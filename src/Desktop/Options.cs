@@ -153,6 +153,11 @@ public static class OptionsParser
             error = "--screenshot: needs a window, so it cannot be used with --headless";
             return false;
         }
+        if (result.Headless && (result.Fullscreen || result.Width is not null))
+        {
+            error = $"{(result.Fullscreen ? "--fullscreen" : "--size")}: needs a window, so it cannot be used with --headless";
+            return false;
+        }
 
         options = result;
         error = null;
