@@ -182,7 +182,7 @@ public class DamagedContentIsLeftOut
             Directory.CreateDirectory(Data);
         }
 
-        public string Dll => Path.Combine(root, "Desktop.dll");
+        public string Dll => Path.Combine(root, DesktopExecutable.FileName);
 
         public string Data => Path.Combine(root, "data");
 

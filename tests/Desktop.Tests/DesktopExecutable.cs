@@ -2,12 +2,14 @@ using System.Diagnostics;
 
 namespace Desktop.Tests;
 
-/// <summary>Runs the Desktop executable that this test project builds next to itself.</summary>
+/// <summary>Runs the game's executable (VexaRoll, built from src/Desktop) that this test project builds next to itself.</summary>
 internal static class DesktopExecutable
 {
     public sealed record Result(int ExitCode, string Output, string Errors);
 
-    public static string DllPath => Path.Combine(AppContext.BaseDirectory, "Desktop.dll");
+    public static string DllPath => Path.Combine(AppContext.BaseDirectory, FileName);
+
+    public const string FileName = "VexaRoll.dll";
 
     /// <param name="dllPath">Another copy of the executable (with its own content and fonts); none runs the one built here.</param>
     public static Result Run(IEnumerable<string> args, TimeSpan timeout, bool withDisplay = true, string? dllPath = null)
