@@ -181,8 +181,9 @@ public class DesktopGame : Microsoft.Xna.Framework.Game
             toggleRequested = false;
             ToggleFullscreen();
         }
+        // A signal ends the run like its last step: the next drawn frame still goes to --screenshot.
         if (stopRequested)
-            Exit();
+            exitPending = true;
         UpdateWindowState();
         PresentationParameters pp = GraphicsDevice.PresentationParameters;
         Viewport = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);

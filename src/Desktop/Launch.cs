@@ -13,6 +13,9 @@ namespace Desktop;
 /// <summary>The data folder cannot be made or written: bad input, not a crash.</summary>
 public sealed class UnusableDataFolderException(string message) : Exception(message);
 
+/// <summary>Content the game cannot go on without (no usable font) is missing or damaged: bad input, not a crash.</summary>
+public sealed class UnusableContentException(string message) : Exception(message);
+
 /// <summary>Starts the game in a window or headless, on one engine world built from the chosen scene.</summary>
 public static class Launch
 {
@@ -35,13 +38,21 @@ public static class Launch
         return folder;
     }
 
-    static World CreateWorld(Options options, string dataFolder, IAudioBackend? audio)
+    static World CreateWorld(Options options, string dataFolder, Preferences preferences, IAudioBackend? audio)
     {
+        string? content = Path.Combine(AppContext.BaseDirectory, "content");
+        if (!Directory.Exists(content))
+        {
+            // The game still runs, drawing what it builds in code.
+            Log.Warning($"Content folder {content} is missing; the game goes on without its images, sounds and texts.");
+            content = null;
+        }
         var world = new World(new WorldOptions
         {
+            Preferences = preferences,
             // Players get a new track each launch; automation passes a seed to repeat a run exactly.
             Seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks,
-            ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
+            ContentRoot = content,
             DataFolder = dataFolder,
             AudioBackend = audio,
         });
@@ -58,7 +69,7 @@ public static class Launch
     public static int Headless(Options options)
     {
         var folder = OpenDataFolder(options);
-        var world = CreateWorld(options, folder, null);
+        var world = CreateWorld(options, folder, new Preferences(folder), null);
         world.Input.SetScreen(HeadlessWidth, HeadlessHeight);
         Scenes.Build(world, options.Scene);
         int frames = options.StepLimit ?? HeadlessDefaultFrames;
@@ -72,6 +83,11 @@ public static class Launch
     public static int Window(Options options)
     {
         var folder = OpenDataFolder(options);
+        // Read before the window opens: an unreadable file refuses the launch.
+        var preferences = new Preferences(folder);
+        var fonts = Path.Combine(AppContext.BaseDirectory, "Fonts");
+        if (FontFaces.NoneUsable(fonts) is { } noFont)
+            throw new UnusableContentException(noFont);
         using var game = new DesktopGame(options, folder, Log.Warning);
         World? world = null;
         MonoGameAudioBackend? audio = null;
@@ -85,13 +101,12 @@ public static class Launch
         game.DeviceReady += device =>
         {
             audio = game.AudioAvailable ? new MonoGameAudioBackend() : null;
-            world = CreateWorld(options, folder, audio);
+            world = CreateWorld(options, folder, preferences, audio);
             world.Haptics.Backend = rumble;
             world.Input.SetScreen(Math.Max(1, game.Viewport.Width), Math.Max(1, game.Viewport.Height));
             if (!MousePressWatch.Install())
                 Log.Warning("input: SDL offers no event watch, a click shorter than a frame may be missed");
             Scenes.Build(world, options.Scene);
-            var fonts = Path.Combine(AppContext.BaseDirectory, "Fonts");
             sceneRenderer = new SceneRenderer(device, fonts) { Log = Log.Warning };
             interfaceRenderer = new InterfaceRenderer(device, fonts, sceneRenderer.Textures) { Log = Log.Warning };
         };

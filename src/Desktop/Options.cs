@@ -53,7 +53,7 @@ public static class OptionsParser
     public static readonly IReadOnlyList<string> Scenes = Vexa.Application.Scenes.Names;
 
     public static string Usage { get; } = string.Join(Environment.NewLine,
-        "Usage: Desktop [options]",
+        "Usage: VexaRoll [options]",
         "",
         "  --data-dir DIR       keep stored data, the desktop settings, logs and the event log in DIR",
         "  --fresh              start as a first launch: the game's stored data is wiped",
@@ -151,6 +151,11 @@ public static class OptionsParser
         if (result.Headless && result.Screenshot is not null)
         {
             error = "--screenshot: needs a window, so it cannot be used with --headless";
+            return false;
+        }
+        if (result.Headless && (result.Fullscreen || result.Width is not null))
+        {
+            error = $"{(result.Fullscreen ? "--fullscreen" : "--size")}: needs a window, so it cannot be used with --headless";
             return false;
         }
 

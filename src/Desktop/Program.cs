@@ -20,22 +20,36 @@ public static class Program
         {
             return options.Headless ? Launch.Headless(options) : Launch.Window(options);
         }
-        catch (UnusableDataFolderException e)
+        catch (Exception e) when (e is UnusableDataFolderException or UnusableContentException)
         {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        catch (UnreadableDataException e)
+        {
+            // Nothing was renamed or overwritten: the player can mend the file and start again.
+            Log.Info("Refused to start: " + e.Message);
             Console.Error.WriteLine(e.Message);
             return 2;
         }
         catch (Exception e)
         {
-            // Stored data was saved as it went; say where the details are rather than dying silently.
-            Log.Error("The game stopped on an unexpected error: " + e);
-            Console.Error.WriteLine($"The game stopped on an unexpected error: {e.Message}" +
-                (Log.FilePath is { } log ? $" (details in {log})" : ""));
-            return 1;
+            return Unexpected(e, Console.Error);
         }
         finally
         {
             Log.Close();
         }
+    }
+
+    /// <summary>One line on the console pointing at the log; the trace goes to the log only.</summary>
+    public static int Unexpected(Exception e, TextWriter console)
+    {
+        // Stored data was saved as it went; say where the details are rather than dying silently.
+        Log.Detail("The game stopped on an unexpected error: " + e);
+        string firstLine = e.Message.Split('\n')[0].Trim();
+        console.WriteLine($"The game stopped on an unexpected error: {firstLine}" +
+            (Log.FilePath is { } log ? $" (details in {log})" : ""));
+        return 1;
     }
 }

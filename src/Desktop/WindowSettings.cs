@@ -22,35 +22,59 @@ public sealed class WindowSettings
     public static string PathIn(string dataFolder) => Path.Combine(dataFolder, FileName);
 
     /// <summary>
-    /// Reads the settings from <paramref name="dataFolder"/>. A missing file gives the defaults silently;
-    /// an unreadable or malformed one gives the defaults and one line to <paramref name="log"/>.
+    /// Reads the settings from <paramref name="dataFolder"/>. A missing file gives the defaults silently; a malformed
+    /// one is kept aside as desktop.damaged-*.json and gives the defaults, with one line to <paramref name="log"/>.
     /// Sizes out of range are replaced by the defaults.
     /// </summary>
+    /// <exception cref="UnreadableDataException">The file exists but cannot be read; it is left untouched.</exception>
     public static WindowSettings Load(string dataFolder, Action<string>? log = null)
     {
         string path = PathIn(dataFolder);
-        if (!File.Exists(path))
+        AtomicFile.RemoveStray(path);
+        byte[]? bytes = DataFile.Read(path);
+        if (bytes == null)
             return new WindowSettings();
+        WindowSettings? loaded;
         try
         {
-            var loaded = JsonSerializer.Deserialize<WindowSettings>(File.ReadAllText(path), JsonOptions);
-            if (loaded is null)
-            {
-                log?.Invoke($"{path}: empty settings, using the defaults");
-                return new WindowSettings();
-            }
-            if (!IsValidSide(loaded.Width) || !IsValidSide(loaded.Height))
-            {
-                log?.Invoke($"{path}: window size {loaded.Width}x{loaded.Height} out of range, using the default size");
-                loaded.Width = DefaultWidth;
-                loaded.Height = DefaultHeight;
-            }
-            return loaded;
+            loaded = JsonSerializer.Deserialize<WindowSettings>(bytes, JsonOptions);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (JsonException e)
         {
-            log?.Invoke($"{path}: cannot read the desktop settings ({e.Message.Split('\n')[0].Trim()}), using the defaults");
+            SetAside(path, e.Message.Split('\n')[0].Trim(), log);
             return new WindowSettings();
+        }
+        if (loaded is null)
+        {
+            SetAside(path, "it holds no settings", log);
+            return new WindowSettings();
+        }
+        if (!IsValidSide(loaded.Width) || !IsValidSide(loaded.Height))
+        {
+            log?.Invoke($"{path}: window size {loaded.Width}x{loaded.Height} out of range, using the default size");
+            loaded.Width = DefaultWidth;
+            loaded.Height = DefaultHeight;
+        }
+        return loaded;
+    }
+
+    // Moved rather than overwritten at exit, so a hand edit gone wrong can be mended.
+    static void SetAside(string path, string problem, Action<string>? log)
+    {
+        string folder = Path.GetDirectoryName(path)!;
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string target = Path.Combine(folder, $"desktop.damaged-{stamp}.json");
+        for (int n = 1; File.Exists(target); n++)
+            target = Path.Combine(folder, $"desktop.damaged-{stamp}-{n}.json");
+        try
+        {
+            File.Move(path, target);
+            log?.Invoke($"{path}: damaged desktop settings ({problem}), kept as {target}; using the defaults");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new UnreadableDataException(path,
+                $"{path} is damaged ({problem}) and could not be moved aside ({e.Message}); it was left untouched.", e);
         }
     }
 

@@ -100,6 +100,9 @@ public class BadCommandLineOptionsAreRejected
     [InlineData("--seed 1 --seed 2", "--seed: given more than once")]
     [InlineData("--frames 5 --seconds 1", "--frames and --seconds: give only one of them")]
     [InlineData("--headless --screenshot a.png", "--screenshot: needs a window")]
+    [InlineData("--headless --fullscreen", "--fullscreen: needs a window, so it cannot be used with --headless")]
+    [InlineData("--size 540x960 --headless", "--size: needs a window, so it cannot be used with --headless")]
+    [InlineData("--headless --size 540x960 --fullscreen", "--fullscreen: needs a window")]
     public void TheMessageNamesTheOptionAndWhatWasExpected(string commandLine, string expectedStart)
     {
         Assert.False(OptionsParser.TryParse(CommandLineOptionsAreParsed.Split(commandLine), out Options? options, out string? error));

@@ -2,14 +2,17 @@ using System.Diagnostics;
 
 namespace Desktop.Tests;
 
-/// <summary>Runs the Desktop executable that this test project builds next to itself.</summary>
+/// <summary>Runs the game's executable (VexaRoll, built from src/Desktop) that this test project builds next to itself.</summary>
 internal static class DesktopExecutable
 {
     public sealed record Result(int ExitCode, string Output, string Errors);
 
-    public static string DllPath => Path.Combine(AppContext.BaseDirectory, "Desktop.dll");
+    public static string DllPath => Path.Combine(AppContext.BaseDirectory, FileName);
 
-    public static Result Run(IEnumerable<string> args, TimeSpan timeout, bool withDisplay = true)
+    public const string FileName = "VexaRoll.dll";
+
+    /// <param name="dllPath">Another copy of the executable (with its own content and fonts); none runs the one built here.</param>
+    public static Result Run(IEnumerable<string> args, TimeSpan timeout, bool withDisplay = true, string? dllPath = null)
     {
         // The SDK tells the test host which dotnet runs it; outside the SDK fall back to the one on PATH.
         string host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } path ? path : "dotnet";
@@ -18,9 +21,9 @@ internal static class DesktopExecutable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
+            WorkingDirectory = dllPath is null ? AppContext.BaseDirectory : Path.GetDirectoryName(dllPath)!,
         };
-        start.ArgumentList.Add(DllPath);
+        start.ArgumentList.Add(dllPath ?? DllPath);
         foreach (string arg in args)
             start.ArgumentList.Add(arg);
         // OpenAL reads this only from the environment it starts in: run silent on machines without sound.

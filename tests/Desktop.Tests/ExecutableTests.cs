@@ -23,6 +23,15 @@ public class TheExecutableAnswersWithExitCodes
         var result = DesktopExecutable.Run(["--help"], Timeout, withDisplay: false);
         Assert.Equal(0, result.ExitCode);
         Assert.Equal(Desktop.OptionsParser.Usage.Trim(), result.Output.Trim());
+        Assert.StartsWith("Usage: VexaRoll [options]", result.Output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheBuiltProgramIsCalledVexaRoll()
+    {
+        string launcher = OperatingSystem.IsWindows() ? "VexaRoll.exe" : "VexaRoll";
+        Assert.True(File.Exists(Path.Combine(AppContext.BaseDirectory, launcher)), launcher + " was not built");
+        Assert.True(File.Exists(DesktopExecutable.DllPath));
     }
 
     [Fact]

@@ -20,23 +20,57 @@ public sealed class WindowSettingsSurviveBadFiles : IDisposable
     }
 
     [Theory]
-    [InlineData("")]
-    [InlineData("{")]
-    [InlineData("not json at all")]
-    [InlineData("null")]
-    [InlineData("[540, 960]")]
-    [InlineData("{\"Width\": \"wide\", \"Height\": 960}")]
-    [InlineData("{\"Width\": 5, \"Height\": 5}")]
-    [InlineData("{\"Width\": 540, \"Height\": 100000}")]
-    [InlineData("\u0000\u0001\u00ff binary")]
-    public void ABadFileGivesTheDefaultSizeAndOneLogLine(string content)
+    [InlineData("", true)]
+    [InlineData("{", true)]
+    [InlineData("not json at all", true)]
+    [InlineData("null", true)]
+    [InlineData("[540, 960]", true)]
+    [InlineData("{\"Width\": \"wide\", \"Height\": 960}", true)]
+    [InlineData("{\"Width\": 99999999999, \"Height\": 960}", true)]
+    [InlineData("{\"Width\": 5, \"Height\": 5}", false)]
+    [InlineData("{\"Width\": 540, \"Height\": 100000}", false)]
+    [InlineData("\u0000\u0001\u00ff binary", true)]
+    public void ABadFileGivesTheDefaultSizeAndOneLogLineAndADamagedOneIsKeptAside(string content, bool damaged)
     {
-        File.WriteAllText(WindowSettings.PathIn(folder), content);
+        string path = WindowSettings.PathIn(folder);
+        File.WriteAllText(path, content);
         var lines = new List<string>();
         WindowSettings settings = WindowSettings.Load(folder, lines.Add);
         Assert.Equal((540, 960), (settings.Width, settings.Height));
         string line = Assert.Single(lines);
         Assert.Contains(WindowSettings.FileName, line);
+
+        string[] kept = Directory.GetFiles(folder, "desktop.damaged-*.json");
+        if (damaged)
+        {
+            // Saving the window's size at exit must not overwrite what the player had.
+            Assert.Equal(content, File.ReadAllText(Assert.Single(kept)));
+            Assert.Contains(kept[0], line);
+            Assert.False(File.Exists(path));
+        }
+        else
+        {
+            Assert.Empty(kept);
+        }
+    }
+
+    [Fact]
+    public void AStrayTemporaryFileIsRemovedAtLoad()
+    {
+        string temp = Engine.AtomicFile.TempPathOf(WindowSettings.PathIn(folder));
+        File.WriteAllText(temp, "{\"Wid");
+        WindowSettings.Load(folder);
+        Assert.False(File.Exists(temp));
+    }
+
+    [Fact]
+    public void AnUnreadableFileIsRefusedAndLeftAlone()
+    {
+        string path = WindowSettings.PathIn(folder);
+        Directory.CreateDirectory(path);
+        var error = Assert.Throws<Engine.UnreadableDataException>(() => WindowSettings.Load(folder));
+        Assert.Contains(path, error.Message);
+        Assert.True(Directory.Exists(path));
     }
 
     [Fact]

@@ -12,8 +12,8 @@ namespace Desktop.Interface;
 /// </summary>
 public sealed class InterfaceFonts : IDisposable
 {
-    public const string RegularFile = "Roboto-Regular.ttf";
-    public const string BoldFile = "Roboto-Bold.ttf";
+    public const string RegularFile = FontFaces.RegularFile;
+    public const string BoldFile = FontFaces.BoldFile;
 
     /// <summary>Measures with one font system, through a reused builder so measuring allocates nothing.</summary>
     sealed class Measure(FontSystem fonts) : ITextMeasure
@@ -53,12 +53,12 @@ public sealed class InterfaceFonts : IDisposable
         {
             if (regular == null)
             {
-                regular = Load(RegularFile);
+                regular = Load(false);
                 regularMeasure = new Measure(regular);
             }
             if (isBold && bold == null)
             {
-                bold = Load(BoldFile);
+                bold = Load(true);
                 boldMeasure = new Measure(bold);
             }
             return isBold ? bold : regular;
@@ -71,11 +71,13 @@ public sealed class InterfaceFonts : IDisposable
         }
     }
 
-    FontSystem Load(string file)
+    // A missing or damaged face is stood in for by the other one (checked and logged by FontFaces).
+    FontSystem Load(bool isBold)
     {
+        var bytes = FontFaces.Face(folder, isBold) ?? throw new IOException("neither font file is usable");
         // Premultiplied glyphs blend like every other interface texture.
         var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true });
-        system.AddFont(File.ReadAllBytes(Path.Combine(folder, file)));
+        system.AddFont(bytes);
         return system;
     }
 

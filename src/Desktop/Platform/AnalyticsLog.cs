@@ -46,6 +46,9 @@ public sealed class AnalyticsLog
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            // Appending to a named pipe would wait for a reader that never comes.
+            if (DataFile.PipeOrSocket(FilePath) is { } kind)
+                throw new IOException($"it is {kind}, where a file should be");
             File.AppendAllText(FilePath, Line(time, name, label, remark) + "\n", new UTF8Encoding(false));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -45,8 +45,8 @@ public sealed class WorldText : IFontStashRenderer2, IDisposable
         if (loadFailed) return null;
         try
         {
-            regular ??= Load(RegularFile);
-            return isBold ? bold ??= Load(BoldFile) : regular;
+            regular ??= Load(false);
+            return isBold ? bold ??= Load(true) : regular;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
@@ -56,10 +56,13 @@ public sealed class WorldText : IFontStashRenderer2, IDisposable
         }
     }
 
-    FontSystem Load(string file)
+    // A missing or damaged face is stood in for by the other one (checked and logged by FontFaces).
+    FontSystem Load(bool isBold)
     {
+        var bytes = Desktop.Interface.FontFaces.Face(fontFolder, isBold)
+            ?? throw new IOException("neither font file is usable");
         var system = new FontSystem();
-        system.AddFont(File.ReadAllBytes(Path.Combine(fontFolder, file)));
+        system.AddFont(bytes);
         return system;
     }
 

@@ -52,6 +52,9 @@ public static class Log
 
     public static void Error(string message) => Write("ERROR", message);
 
+    /// <summary>An error kept in the log file only (a stack trace, say); it reaches stderr only when there is no file.</summary>
+    public static void Detail(string message) => Write("ERROR", message, echo: false);
+
     /// <summary>Logs a warning the first time <paramref name="key"/> is seen; later calls with that key do nothing.</summary>
     /// <returns>True when the message was written.</returns>
     public static bool Once(string key, string message)
@@ -73,6 +76,9 @@ public static class Log
         string full = Path.GetFullPath(folder);
         Directory.CreateDirectory(full);
         string path = Path.Combine(full, FileName);
+        // Opening a named pipe for writing waits for a reader that never comes.
+        if (DataFile.PipeOrSocket(path) is { } kind)
+            throw new IOException($"{path} is {kind}, where a file should be");
         RotateIfLarge(path, Path.Combine(full, PreviousFileName));
 
         var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
@@ -80,7 +86,7 @@ public static class Log
         var writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
         lock (Gate)
         {
-            _file?.Dispose();
+            DropFile();
             _file = writer;
             _filePath = path;
         }
@@ -91,10 +97,32 @@ public static class Log
     {
         lock (Gate)
         {
-            _file?.Flush();
-            _file?.Dispose();
-            _file = null;
+            DropFile();
             _filePath = null;
+        }
+    }
+
+    // A log that cannot be written (a full disk) must never end the game: the writer goes, lines go to stderr.
+    static void DropFile()
+    {
+        var file = _file;
+        _file = null;
+        if (file == null)
+            return;
+        try
+        {
+            file.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            try
+            {
+                // Disposing flushes first; the stream under it still has its handle to close.
+                file.BaseStream.Dispose();
+            }
+            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+            }
         }
     }
 
@@ -115,7 +143,7 @@ public static class Log
         }
     }
 
-    static void Write(string level, string message)
+    static void Write(string level, string message, bool echo = true)
     {
         message ??= string.Empty;
         string line = DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)
@@ -129,17 +157,20 @@ public static class Log
             else
                 _ringStart = (_ringStart + 1) % RecentCapacity;
 
-            bool toStderr = _file == null || level != "INFO";
+            bool toStderr = _file == null || (echo && level != "INFO");
             if (_file != null)
             {
                 try
                 {
                     _file.WriteLine(line);
                 }
-                catch (IOException)
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
                 {
-                    // A full disk must not take the game down; the line still reaches stderr.
+                    // A full disk must not take the game down; this line and the later ones reach stderr.
                     toStderr = true;
+                    Console.Error.WriteLine($"{line[..23]} WARN cannot write the log {_filePath} ({e.Message}); logging to the terminal only");
+                    DropFile();
+                    _filePath = null;
                 }
             }
             if (toStderr)

@@ -10,6 +10,9 @@ public sealed class ResourceStore
 {
     static readonly string[] KnownExtensions = [".png", ".wav", ".json", ".txt"];
 
+    // Marks a path that gave no resource in the cache.
+    static readonly object Refused = new();
+
     readonly Dictionary<(Type Kind, string Path), object> _cache = new();
     Dictionary<string, List<string>>? _index;
     string[]? _allPaths;
@@ -32,10 +35,10 @@ public sealed class ResourceStore
     /// <summary>
     /// The resource at <paramref name="path"/> as a <see cref="Texture"/> or <see cref="Sprite"/> (from a .png),
     /// <see cref="TextAsset"/> (.txt or .json) or <see cref="AudioClip"/> (.wav). Null when no such file
-    /// exists or the file is of another kind.
+    /// exists, the file is of another kind, two files share the name, or the file is malformed or unreadable:
+    /// the game goes on without it, and the path (with the files concerned) is logged once.
     /// </summary>
     /// <exception cref="ArgumentException">The path is rooted, climbs out with "..", or is malformed.</exception>
-    /// <exception cref="InvalidDataException">Two files share the name, or the file is malformed; the message names them.</exception>
     /// <exception cref="NotSupportedException"><typeparamref name="T"/> is not a resource type.</exception>
     public T? Load<T>(string path) where T : class
     {
@@ -44,21 +47,69 @@ public sealed class ResourceStore
             throw new NotSupportedException(
                 $"{kind.Name} is not a resource type; use Texture, Sprite, TextAsset or AudioClip.");
 
-        string? file = FindFile(path);
-        if (file == null)
-            return null;
+        ValidatePath(path);
         if (_cache.TryGetValue((kind, path), out object? cached))
-            return (T)cached;
+            return cached == Refused ? null : (T)cached;
+        if (!Index().TryGetValue(path, out var files))
+        {
+            // A store without content is meant to load nothing.
+            if (ContentRoot != null)
+                Log.Once("resource.missing:" + ContentRoot + "|" + path, $"Resource '{path}' does not exist in {ContentRoot}.");
+            return Refuse<T>(kind, path);
+        }
+        if (files.Count > 1)
+        {
+            Log.Once("resource.ambiguous:" + ContentRoot + "|" + path, Ambiguous(path, files));
+            return Refuse<T>(kind, path);
+        }
 
-        object? loaded = LoadFile(kind, path, file);
+        string file = files[0];
+        object? loaded;
+        try
+        {
+            loaded = LoadFile(kind, path, file);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            Log.Once("resource.unreadable:" + file, $"Resource '{path}' ({file}) is left out: {e.Message}");
+            return Refuse<T>(kind, path);
+        }
         if (loaded == null)
-            return null;
+        {
+            Log.Once("resource.kind:" + kind.Name + ":" + file, $"Resource '{path}' ({file}) is not a {kind.Name}.");
+            return Refuse<T>(kind, path);
+        }
         _cache[(kind, path)] = loaded;
         return (T)loaded;
     }
 
-    /// <summary>True when a file exists for <paramref name="path"/>, whatever its kind.</summary>
-    public bool Exists(string path) => FindFile(path) != null;
+    // Content does not change while the game runs, so a refusal is remembered and asking again costs nothing.
+    T? Refuse<T>(Type kind, string path) where T : class
+    {
+        _cache[(kind, path)] = Refused;
+        return null;
+    }
+
+    /// <summary>
+    /// As <see cref="Load{T}"/>, but a path that is not a plain resource path also gives null, logged once:
+    /// for paths handed in from outside the code's own literals.
+    /// </summary>
+    public T? LoadOrNone<T>(string? path) where T : class
+    {
+        if (!IsValidPath(path, out string? problem))
+        {
+            Log.Once("resource.path:" + path, problem!);
+            return null;
+        }
+        return Load<T>(path!);
+    }
+
+    /// <summary>True when a file exists for <paramref name="path"/>, whatever its kind (or two do).</summary>
+    public bool Exists(string path)
+    {
+        ValidatePath(path);
+        return Index().ContainsKey(path);
+    }
 
     /// <summary>Full path of the one file for <paramref name="path"/>, or null when there is none.</summary>
     /// <exception cref="InvalidDataException">Two files share the name.</exception>
@@ -68,10 +119,12 @@ public sealed class ResourceStore
         if (!Index().TryGetValue(path, out var files))
             return null;
         if (files.Count > 1)
-            throw new InvalidDataException(
-                $"Resource '{path}' is ambiguous: {string.Join(" and ", files)} both exist; keep one.");
+            throw new InvalidDataException(Ambiguous(path, files));
         return files[0];
     }
+
+    static string Ambiguous(string path, List<string> files) =>
+        $"Resource '{path}' is ambiguous: {string.Join(" and ", files)} both exist; keep one.";
 
     /// <summary>Every resource path under the content root, sorted.</summary>
     public IReadOnlyList<string> AllPaths()
@@ -95,19 +148,33 @@ public sealed class ResourceStore
     public static void ValidatePath(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        if (path.Length == 0)
-            throw new ArgumentException("A resource path is empty.", nameof(path));
-        if (Path.IsPathRooted(path) || path.Contains(':') || path.Contains('\\') || path.Contains('\0'))
-            throw new ArgumentException(
-                $"Resource path '{path}' must be relative to the content folder and use '/' between folders.", nameof(path));
-        foreach (var range in path.AsSpan().Split('/'))
+        if (!IsValidPath(path, out string? problem))
+            throw new ArgumentException(problem, nameof(path));
+    }
+
+    /// <summary>False, with the reason, for a path <see cref="ValidatePath"/> rejects (or null).</summary>
+    public static bool IsValidPath(string? path, out string? problem)
+    {
+        problem = null;
+        if (path == null)
+            problem = "A resource path is missing.";
+        else if (path.Length == 0)
+            problem = "A resource path is empty.";
+        else if (Path.IsPathRooted(path) || path.Contains(':') || path.Contains('\\') || path.Contains('\0'))
+            problem = $"Resource path '{path}' must be relative to the content folder and use '/' between folders.";
+        else
         {
-            var segment = path.AsSpan(range);
-            if (segment.IsEmpty || segment is "." or "..")
-                throw new ArgumentException(
-                    $"Resource path '{path}' has an empty, '.' or '..' segment; it must name a file under the content folder.",
-                    nameof(path));
+            foreach (var range in path.AsSpan().Split('/'))
+            {
+                var segment = path.AsSpan(range);
+                if (segment.IsEmpty || segment is "." or "..")
+                {
+                    problem = $"Resource path '{path}' has an empty, '.' or '..' segment; it must name a file under the content folder.";
+                    break;
+                }
+            }
         }
+        return problem == null;
     }
 
     object? LoadFile(Type kind, string path, string file)
@@ -117,7 +184,13 @@ public sealed class ResourceStore
         if (kind == typeof(Texture))
             return extension == ".png" ? Texture.FromPngFile(file, name) : null;
         if (kind == typeof(Sprite))
-            return extension == ".png" ? Sprite.FromTexture(Load<Texture>(path)!) : null;
+        {
+            if (extension != ".png")
+                return null;
+            if (!_cache.TryGetValue((typeof(Texture), path), out object? texture) || texture == Refused)
+                _cache[(typeof(Texture), path)] = texture = Texture.FromPngFile(file, name);
+            return Sprite.FromTexture((Texture)texture);
+        }
         if (kind == typeof(TextAsset))
             return extension is ".txt" or ".json" ? new TextAsset(name, File.ReadAllText(file), file) : null;
         return extension == ".wav" ? AudioClip.FromWavFile(file, name) : null;

@@ -8,6 +8,8 @@ public sealed class WorldOptions
     public string? ContentRoot { get; init; }
     /// <summary>Folder of preferences.json; none keeps preferences in memory only.</summary>
     public string? DataFolder { get; init; }
+    /// <summary>A store the host has already loaded (to refuse an unreadable file before it opens a window); it overrides <see cref="DataFolder"/>.</summary>
+    public Preferences? Preferences { get; init; }
     /// <summary>Where the audio sources play; the silent backend tracks their state only.</summary>
     public IAudioBackend? AudioBackend { get; init; }
     /// <summary>A fixed local wall-clock time in seconds since 1970; none reads the system clock.</summary>
@@ -53,7 +55,8 @@ public sealed class World
         Physics = new PhysicsWorld(this);
         Interface = new InterfaceEvents(this);
         Audio = new AudioSystem(options.AudioBackend ?? new SilentAudioBackend());
-        Preferences = options.DataFolder == null ? new Preferences() : new Preferences(options.DataFolder);
+        Preferences = options.Preferences
+            ?? (options.DataFolder == null ? new Preferences() : new Preferences(options.DataFolder));
         Resources = new ResourceStore(options.ContentRoot);
         Rendering = new Rendering(this);
         MakeCurrent();

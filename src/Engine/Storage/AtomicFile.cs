@@ -1,8 +1,11 @@
+using System.Runtime.InteropServices;
+
 namespace Engine;
 
 /// <summary>
 /// Replaces a file through a temporary one beside it (written, flushed to disk, renamed over the old file), so a
-/// crash leaves the old file or the new one, never half of one. A failed write takes its temporary file with it.
+/// crash leaves the old file or the new one, never half of one, and the folder is synced after the rename. A failed
+/// write takes its temporary file with it.
 /// </summary>
 public static class AtomicFile
 {
@@ -30,6 +33,41 @@ public static class AtomicFile
             TryDelete(temp);
             throw;
         }
+        // The rename lives in the folder: until the folder reaches the disk, a power cut can bring the old file back.
+        SyncFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
+    }
+
+    static void SyncFolder(string folder)
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        try
+        {
+            int fd = Open(folder, 0);
+            if (fd < 0)
+                return;
+            Fsync(fd);
+            Close(fd);
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            // No C library to ask: the rename still happened, it is only less certain to survive a power cut.
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    static extern int Open(string path, int flags);
+
+    [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
+    static extern int Fsync(int fd);
+
+    [DllImport("libc", EntryPoint = "close", SetLastError = true)]
+    static extern int Close(int fd);
+
+    /// <summary>Deletes the temporary file a write of <paramref name="path"/> left behind when it was cut short.</summary>
+    public static void RemoveStray(string path)
+    {
+        TryDelete(TempPathOf(path));
     }
 
     static void TryDelete(string path)

@@ -18,13 +18,18 @@ public sealed class Preferences
     bool _dirty;
     // Set when a damaged file could not be moved aside: saving would overwrite it, so we don't.
     bool _saveBlocked;
+    bool _saveFailing;
 
     /// <summary>A store that lives in memory only; <see cref="Save"/> keeps nothing.</summary>
     public Preferences()
     {
     }
 
-    /// <summary>Loads <c>preferences.json</c> from <paramref name="folder"/>; a missing file is a first launch.</summary>
+    /// <summary>
+    /// Loads <c>preferences.json</c> from <paramref name="folder"/>; a missing file is a first launch, a damaged one
+    /// is set aside (a first launch too), and a key of another type is skipped.
+    /// </summary>
+    /// <exception cref="UnreadableDataException">The file exists but cannot be read; it is left untouched.</exception>
     public Preferences(string folder)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
@@ -89,7 +94,7 @@ public sealed class Preferences
 
     /// <summary>
     /// Writes buffered changes to disk. A crash at any point leaves either the old or the new file.
-    /// A failure is logged and the changes stay buffered for the next call.
+    /// A failure is logged once while it lasts, and the changes stay buffered for the next call.
     /// </summary>
     /// <returns>False when the file could not be written.</returns>
     public bool Save()
@@ -113,11 +118,17 @@ public sealed class Preferences
             Directory.CreateDirectory(Folder);
             AtomicFile.Write(FilePath, WriteJson);
             _dirty = false;
+            if (_saveFailing)
+                Log.Info($"Preferences saved to {FilePath} again.");
+            _saveFailing = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not save preferences to {FilePath}: {e.Message}");
+            // Reported once while it keeps failing (a full disk fails every save); the old file is untouched.
+            if (!_saveFailing)
+                Log.Error($"Could not save preferences to {FilePath}: {e.Message}; the previous file is kept and saving is tried again later.");
+            _saveFailing = true;
             return false;
         }
     }
@@ -158,29 +169,31 @@ public sealed class Preferences
     void Load()
     {
         string path = FilePath!;
-        byte[] bytes;
-        try
-        {
-            if (!File.Exists(path))
-                return;
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            SetAside(path, "it could not be read: " + e.Message);
+        // A temporary file left by a save that was cut short holds nothing the old file lacks.
+        AtomicFile.RemoveStray(path);
+        // An unreadable file is not damaged: it is left alone and the caller refuses to start.
+        byte[]? bytes = DataFile.Read(path);
+        if (bytes == null)
             return;
-        }
 
-        string? problem = Parse(bytes, _values);
+        var skipped = new List<string>();
+        string? problem = Parse(bytes, _values, skipped);
         if (problem != null)
         {
             _values.Clear();
             SetAside(path, problem);
         }
+        else if (skipped.Count > 0)
+        {
+            KeepCopy(path, bytes, skipped);
+        }
     }
 
-    /// <summary>Fills <paramref name="into"/>; returns a description of the first problem, or null.</summary>
-    static string? Parse(byte[] bytes, Dictionary<string, Value> into)
+    /// <summary>
+    /// Fills <paramref name="into"/>; returns a description of a problem that spoils the whole file, or null.
+    /// Keys whose value is neither a 32-bit integer nor a string are described in <paramref name="skipped"/>.
+    /// </summary>
+    static string? Parse(byte[] bytes, Dictionary<string, Value> into, List<string> skipped)
     {
         // Editors on some systems add a byte order mark; it is not part of the JSON.
         var json = new ReadOnlyMemory<byte>(bytes);
@@ -221,7 +234,10 @@ public sealed class Preferences
                             into[property.Name] = new Value(number, null);
                             break;
                         default:
-                            return $"the value of '{property.Name}' ({element.GetRawText()}) is neither a 32-bit integer nor a string";
+                            // A later valid value of a repeated key still wins, as for any repeated key.
+                            into.Remove(property.Name);
+                            skipped.Add($"'{property.Name}' ({Shorten(element.GetRawText())})");
+                            break;
                     }
                 }
             }
@@ -234,13 +250,40 @@ public sealed class Preferences
         return null;
     }
 
-    void SetAside(string path, string problem)
+    static string Shorten(string raw) => raw.Length <= 40 ? raw : raw[..40] + "...";
+
+    string NewAsidePath()
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string target = Path.Combine(Folder!, $"preferences.damaged-{stamp}.json");
         for (int n = 1; File.Exists(target); n++)
             target = Path.Combine(Folder!, $"preferences.damaged-{stamp}-{n}.json");
+        return target;
+    }
 
+    // The rest of the file loads; its text is copied aside so the skipped values are not lost at the next save.
+    void KeepCopy(string path, byte[] bytes, List<string> skipped)
+    {
+        string keys = string.Join(", ", skipped);
+        string target = NewAsidePath();
+        try
+        {
+            AtomicFile.Write(target, stream => stream.Write(bytes));
+            Log.Once("preferences-skipped:" + path,
+                $"Preferences file {path}: skipped {keys}, neither a 32-bit integer nor a string; kept the file's text as {target} and loaded the rest.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _saveBlocked = true;
+            Log.Once("preferences-skipped:" + path,
+                $"Preferences file {path}: skipped {keys}, neither a 32-bit integer nor a string; could not keep a copy ({e.Message}), "
+                + "so it will not be overwritten.");
+        }
+    }
+
+    void SetAside(string path, string problem)
+    {
+        string target = NewAsidePath();
         try
         {
             File.Move(path, target);

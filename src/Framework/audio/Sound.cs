@@ -37,6 +37,7 @@ public static class Sound
     /// <summary>
     /// With sound off nothing happens (the action is not called). Otherwise starts the source if asked, sets the
     /// volume to <paramref name="start"/> and tweens it to <paramref name="finish"/>, then calls the action.
+    /// A running fade of the same source is killed first, its action never called.
     /// </summary>
     public static void Fade(AudioSource source, double time, double start, double finish, Action<AudioSource>? action, bool play)
     {
@@ -103,10 +104,13 @@ internal static class Playback
 
     public static void Fade(AudioSource source, double time, double start, double finish, Action<AudioSource>? action, bool play)
     {
+        // A new fade replaces the running one: the earlier fade's completion (a stop, say) must not act on
+        // music this one started.
+        var tweens = source.World.Tweens;
+        tweens.Kill(source);
         if (play && !source.IsPlaying) Play(source, -1, -1);
         source.Volume = (float)start;
         // A free sequence: no node owns it, so pausing or destroying nodes leaves the fade running.
-        var tweens = source.World.Tweens;
         var sequence = tweens.CreateSequence().SetTarget(source);
         sequence.Append(tweens.To(source, VolumeAccessor.Instance, new Vector4((float)finish, 0f, 0f, 0f), (float)time).SetEase(Ease.InOutSine));
         if (action != null) sequence.AppendCallback(() => action(source));

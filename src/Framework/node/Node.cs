@@ -15,6 +15,10 @@ public class Node : Tweener
         public bool state;
         public Vector3 velocity;
         public Vector3 angularVelocity;
+        /// <summary>The 3D body was kinematic before the pause, so resuming keeps it kinematic.</summary>
+        public bool kinematic;
+        /// <summary>The 2D body's simulated flag before the pause.</summary>
+        public bool simulated;
     }
 
     public struct States

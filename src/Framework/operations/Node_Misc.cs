@@ -37,8 +37,8 @@ public static class Node_Misc
 
     public static void ChangeSprite(Node node, Sprite? sprite) => SetSprite(node, sprite);
 
-    /// <summary>Loads the sprite at <paramref name="path"/>; a missing one clears the sprite.</summary>
-    public static void SetSprite(Node node, string path) => SetSprite(node, node.World.Resources.Load<Sprite>(path));
+    /// <summary>Loads the sprite at <paramref name="path"/>; a missing, malformed or refused one clears the sprite (logged once).</summary>
+    public static void SetSprite(Node node, string path) => SetSprite(node, node.World.Resources.LoadOrNone<Sprite>(path));
 
     /// <summary>Main texture of the mesh renderer's own material.</summary>
     public static void SetTexture(Node node, Texture? texture)
@@ -46,6 +46,6 @@ public static class Node_Misc
         if (node.components.meshRenderer is { } mesh) OwnMaterial.Of(mesh).MainTexture = texture;
     }
 
-    /// <summary>Loads the texture at <paramref name="path"/>; a missing one clears the texture.</summary>
-    public static void SetTexture(Node node, string path) => SetTexture(node, node.World.Resources.Load<Texture>(path));
+    /// <summary>Loads the texture at <paramref name="path"/>; a missing, malformed or refused one clears the texture (logged once).</summary>
+    public static void SetTexture(Node node, string path) => SetTexture(node, node.World.Resources.LoadOrNone<Texture>(path));
 }

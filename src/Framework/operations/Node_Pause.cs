@@ -2,7 +2,7 @@ namespace Vexa;
 
 /// <summary>
 /// Freezes one node (not its children): its bodies stop simulating and its sequences pause; the velocities
-/// it had are restored on resume.
+/// and each body's simulated state it had are restored on resume, so a kinematic body stays kinematic.
 /// </summary>
 public static class Node_Pause
 {
@@ -12,6 +12,8 @@ public static class Node_Pause
         node.pause.state = true;
         node.pause.velocity = Node_Physics.GetVelocity(node);
         node.pause.angularVelocity = Node_Physics.GetAngularVelocity(node);
+        node.pause.kinematic = node.components.rigidBody is { IsKinematic: true };
+        node.pause.simulated = node.components.rigidBody2d is not { Simulated: false };
         Node_Physics.SetSimulate(node, false);
         node.PauseTweens();
     }
@@ -22,7 +24,8 @@ public static class Node_Pause
         node.pause.state = false;
         Node_Physics.SetVelocity(node, node.pause.velocity);
         Node_Physics.SetAngularVelocity(node, node.pause.angularVelocity);
-        Node_Physics.SetSimulate(node, true);
+        if (node.components.rigidBody is { } body) body.IsKinematic = node.pause.kinematic;
+        if (node.components.rigidBody2d is { } body2d) body2d.Simulated = node.pause.simulated;
         node.ResumeTweens();
     }
 }

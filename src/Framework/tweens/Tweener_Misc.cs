@@ -7,9 +7,13 @@ public static class Tweener_Misc
 {
     /// <summary>
     /// Appends <paramref name="callback"/>, run when the timeline reaches it. Returns the sequence so the call can
-    /// stand as an argument of <see cref="Tweener.Sequence"/>.
+    /// stand as an argument of <see cref="Tweener.Sequence"/>. A null callback appends nothing.
     /// </summary>
-    public static Engine.Sequence Finish(Node node, Action callback) => node.GetSequence().AppendCallback(callback);
+    public static Engine.Sequence Finish(Node node, Action? callback)
+    {
+        var open = node.GetSequence();
+        return callback == null ? open : open.AppendCallback(callback);
+    }
 
     /// <summary>Runs <paramref name="callback"/> at the end of every cycle (the only one, for a sequence that does not loop).</summary>
     public static Engine.Sequence Complete(Node node, Action callback) => node.GetSequence().OnStepComplete(callback);

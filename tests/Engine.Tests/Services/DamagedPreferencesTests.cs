@@ -8,13 +8,7 @@ public class DamagedPreferencesTests
     [InlineData("")]
     [InlineData("[1, 2]")]
     [InlineData("\"just a string\"")]
-    [InlineData("{ \"Coins\": 1.5 }")]
-    [InlineData("{ \"Sound\": true }")]
-    [InlineData("{ \"Name\": null }")]
-    [InlineData("{ \"Nested\": { \"a\": 1 } }")]
-    [InlineData("{ \"Big\": 2147483648 }")]
-    [InlineData("{ \"Small\": -2147483649 }")]
-    [InlineData("{ \"Huge\": 99999999999999999999 }")]
+    [InlineData("{ \"Name\": \"\\uD800 half a pair\" }")]
     public void A_damaged_file_is_kept_aside_logged_and_the_store_starts_empty(string content)
     {
         using var folder = new TempFolder();
@@ -55,5 +49,39 @@ public class DamagedPreferencesTests
 
         Assert.Equal(expected, new Preferences(folder.Path).GetInt("a", 0));
         Assert.Empty(Directory.GetFiles(folder.Path, "preferences.damaged-*"));
+    }
+
+    [Theory]
+    [InlineData("{ \"values.level\": 12, \"odd\": 1.5 }", "odd")]
+    [InlineData("{ \"values.level\": 12, \"Sound\": true }", "Sound")]
+    [InlineData("{ \"Name\": null, \"values.level\": 12 }", "Name")]
+    [InlineData("{ \"values.level\": 12, \"Nested\": { \"a\": 1 } }", "Nested")]
+    [InlineData("{ \"values.level\": 12, \"List\": [1, 2] }", "List")]
+    [InlineData("{ \"values.level\": 12, \"Big\": 2147483648 }", "Big")]
+    [InlineData("{ \"values.level\": 12, \"Small\": -2147483649 }", "Small")]
+    [InlineData("{ \"values.level\": 12, \"Huge\": 99999999999999999999 }", "Huge")]
+    [InlineData("{ \"values.level\": 12, \"Exp\": 1e3 }", "Exp")]
+    public void A_value_of_another_type_is_skipped_the_rest_loads_and_the_text_is_kept(string content, string odd)
+    {
+        using var folder = new TempFolder();
+        string path = folder.Write(Preferences.FileName, content);
+
+        var prefs = new Preferences(folder.Path);
+
+        Assert.Equal(12, prefs.GetInt("values.level"));
+        Assert.False(prefs.HasKey(odd));
+        Assert.Equal(1, prefs.Count);
+        Assert.Equal(content, File.ReadAllText(path));
+        string kept = Assert.Single(Directory.GetFiles(folder.Path, "preferences.damaged-*.json"));
+        Assert.Equal(content, File.ReadAllText(kept));
+        string line = Assert.Single(Log.Recent, line => line.Contains(path));
+        Assert.Contains($"'{odd}'", line);
+        Assert.Contains(kept, line);
+
+        // The next save writes what loaded; the copy still holds the skipped value.
+        prefs.SetInt("values.level", 13);
+        Assert.True(prefs.Save());
+        Assert.Equal(13, new Preferences(folder.Path).GetInt("values.level"));
+        Assert.Equal(content, File.ReadAllText(kept));
     }
 }

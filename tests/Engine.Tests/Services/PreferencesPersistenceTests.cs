@@ -1,5 +1,6 @@
 namespace Engine.Tests.Services;
 
+[Collection(LogCollection.Name)]
 public class PreferencesPersistenceTests
 {
     [Fact]
@@ -99,7 +100,7 @@ public class PreferencesPersistenceTests
     }
 
     [Fact]
-    public void A_leftover_temporary_file_from_a_crash_is_ignored_and_the_old_file_kept()
+    public void A_leftover_temporary_file_from_a_crash_is_removed_and_the_old_file_kept()
     {
         using var folder = new TempFolder();
         folder.Write(Preferences.FileName, "{\n  \"Coins\": 10\n}\n");
@@ -107,6 +108,8 @@ public class PreferencesPersistenceTests
 
         var prefs = new Preferences(folder.Path);
         Assert.Equal(10, prefs.GetInt("Coins", 0));
+        // Removed at start, not left for ever when no save follows.
+        Assert.False(File.Exists(folder.File(Preferences.TempFileName)));
 
         prefs.SetInt("Coins", 11);
         prefs.Save();
@@ -141,5 +144,29 @@ public class PreferencesPersistenceTests
 
         Assert.True(prefs.HasUnsavedChanges);
         Assert.Equal(5, prefs.GetInt("Coins", 0));
+    }
+
+    [Fact]
+    public void A_save_to_a_full_disk_keeps_the_old_file_is_reported_once_and_later_succeeds()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var folder = new TempFolder();
+        string path = folder.Write(Preferences.FileName, "{\n  \"Coins\": 10\n}\n");
+        var prefs = new Preferences(folder.Path);
+        // Every write to this device fails as on a full disk.
+        File.CreateSymbolicLink(folder.File(Preferences.TempFileName), "/dev/full");
+
+        prefs.SetInt("Coins", 11);
+        Assert.False(prefs.Save());
+        File.CreateSymbolicLink(folder.File(Preferences.TempFileName), "/dev/full");
+        prefs.SetInt("Coins", 12);
+        Assert.False(prefs.Save());
+
+        Assert.Equal("{\n  \"Coins\": 10\n}\n", File.ReadAllText(path));
+        Assert.Single(Log.Recent, line => line.Contains("Could not save preferences to " + path));
+        Assert.True(prefs.HasUnsavedChanges);
+
+        Assert.True(prefs.Save());
+        Assert.Equal(12, new Preferences(folder.Path).GetInt("Coins"));
     }
 }

@@ -1,5 +1,6 @@
 namespace Engine.Tests.Services;
 
+[Collection(LogCollection.Name)]
 public sealed class ResourceLookupTests : IDisposable
 {
     readonly TempFolder _outer = new();
@@ -46,12 +47,61 @@ public sealed class ResourceLookupTests : IDisposable
     }
 
     [Fact]
-    public void Two_candidates_are_an_error_naming_both_files()
+    public void Two_candidates_are_refused_and_logged_once_naming_both_files()
     {
-        var error = Assert.Throws<InvalidDataException>(() => _store.Load<Texture>("Twice"));
+        Assert.Null(_store.Load<Texture>("Twice"));
+        Assert.Null(_store.Load<TextAsset>("Twice"));
+        Assert.True(_store.Exists("Twice"));
 
-        Assert.Contains(Path.Combine(_root, "Twice.png"), error.Message);
-        Assert.Contains(Path.Combine(_root, "Twice.txt"), error.Message);
+        string both = Assert.Single(Log.Recent, line => line.Contains(Path.Combine(_root, "Twice.png")));
+        Assert.Contains(Path.Combine(_root, "Twice.txt"), both);
+        Assert.Throws<InvalidDataException>(() => _store.FindFile("Twice"));
+    }
+
+    public static TheoryData<string, byte[]> MalformedFiles() => new()
+    {
+        { "Broken/empty.png", Array.Empty<byte>() },
+        { "Broken/truncated.png", ContentFiles.Png(4, 4)[..20] },
+        { "Broken/junk.wav", "RIFF junk that is no wave"u8.ToArray() },
+        { "Broken/nodata.wav", ContentFiles.Wav(new ContentFiles.WavLayout(IncludeData: false)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(MalformedFiles))]
+    public void A_malformed_file_gives_none_and_one_line_naming_it(string relative, byte[] bytes)
+    {
+        string file = _outer.Write("content/" + relative, bytes);
+        var store = new ResourceStore(_root);
+        string path = relative[..relative.LastIndexOf('.')];
+
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Null(store.Load<Texture>(path));
+            Assert.Null(store.Load<Sprite>(path));
+            Assert.Null(store.Load<AudioClip>(path));
+        }
+
+        Assert.Single(Log.Recent, line => line.Contains(file) && line.Contains("left out"));
+    }
+
+    [Fact]
+    public void A_missing_resource_is_logged_once_with_its_path()
+    {
+        Assert.Null(_store.Load<Sprite>("Balls/missing-once"));
+        Assert.Null(_store.Load<Sprite>("Balls/missing-once"));
+        Assert.Single(Log.Recent, line => line.Contains("'Balls/missing-once'") && line.Contains(_root));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("a/../b")]
+    [InlineData("a\\b")]
+    [InlineData("C:x")]
+    [InlineData(null)]
+    public void Load_or_none_refuses_a_malformed_path_with_a_log_line(string? path)
+    {
+        Assert.Null(_store.LoadOrNone<Sprite>(path));
+        Assert.Contains(Log.Recent, line => line.Contains("resource path", StringComparison.OrdinalIgnoreCase));
     }
 
     [Fact]

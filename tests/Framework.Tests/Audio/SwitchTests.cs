@@ -179,4 +179,26 @@ public class FadesTweenTheVolumeOnAFreeSequence
         Assert.Equal(0.8f, source.Volume, 4);
         Assert.Same(source, given);
     }
+
+    [Fact]
+    public void ANewFadeReplacesTheRunningOneAndItsAction()
+    {
+        var world = new World();
+        var music = AudioScenes.Source(world, "music");
+        var other = AudioScenes.Source(world, "other");
+        music.Play();
+        other.Play();
+        int stops = 0;
+        Music.Fade(music, 1, 1, 0, s => { stops++; s.Stop(); }, false);
+        Music.Fade(other, 1, 1, 0, s => s.Stop(), false);
+        world.Step(30);
+        Music.Fade(music, 1, 0, 1, null, true);
+
+        world.Step(90);
+        Assert.Equal(0, stops);
+        Assert.True(music.IsPlaying);
+        Assert.Equal(1f, music.Volume, 4);
+        // Only the faded source's own sequence goes: the other source's fade still ran to its end.
+        Assert.False(other.IsPlaying);
+    }
 }

@@ -36,19 +36,49 @@ public class MiscOperationsOnObjects
         Assert.Equal(new Vector2(64, 32), node.components.rectTransform!.SizeDelta);
     }
 
-    [Fact]
-    public void AMissingResourceClearsTheSpriteAndTheTexture()
+    [Theory]
+    [InlineData("Balls/404")]
+    [InlineData("")]
+    [InlineData("a/../b")]
+    [InlineData("a\\b")]
+    [InlineData("C:x")]
+    [InlineData("Twice")]
+    public void AMissingOrRefusedResourceClearsTheSpriteAndTheTextureAndIsLogged(string path)
     {
-        var node = NodeWith(typeof(SpriteRenderer), typeof(MeshRenderer));
-        var texture = new Texture("t", 4, 4);
-        node.components.spriteRenderer!.Sprite = Sprite.FromTexture(texture);
-        Node_Misc.SetTexture(node, texture);
-        Assert.Same(texture, node.components.meshRenderer!.Material.MainTexture);
+        // A real content folder, so a name two files share can be asked for.
+        string content = Path.Combine(Path.GetTempPath(), "vexa-misc-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(content);
+        File.WriteAllText(Path.Combine(content, "Twice.png"), "");
+        File.WriteAllText(Path.Combine(content, "Twice.txt"), "");
+        try
+        {
+            var world = new World(new WorldOptions { ContentRoot = content });
+            Node node = null!;
+            world.Build(() =>
+            {
+                var go = new GameObject("node");
+                go.AddComponent<SpriteRenderer>();
+                go.AddComponent<MeshRenderer>();
+                node = go.AddComponent<Node>();
+            });
+            var texture = new Texture("t", 4, 4);
+            node.components.spriteRenderer!.Sprite = Sprite.FromTexture(texture);
+            Node_Misc.SetTexture(node, texture);
+            Assert.Same(texture, node.components.meshRenderer!.Material.MainTexture);
 
-        Node_Misc.SetSprite(node, "Balls/404");
-        Node_Misc.SetTexture(node, "Balls/404");
-        Assert.Null(node.components.spriteRenderer.Sprite);
-        Assert.Null(node.components.meshRenderer.Material.MainTexture);
+            Node_Misc.SetSprite(node, path);
+            Node_Misc.SetTexture(node, path);
+            Assert.Null(node.components.spriteRenderer.Sprite);
+            Assert.Null(node.components.meshRenderer.Material.MainTexture);
+            if (path == "Twice")
+                Assert.Contains(Log.Recent, l => l.Contains(Path.Combine(content, "Twice.png")) && l.Contains(Path.Combine(content, "Twice.txt")));
+            else
+                Assert.Contains(Log.Recent, l => l.Contains($"'{path}'") || (path == "" && l.Contains("empty")));
+        }
+        finally
+        {
+            Directory.Delete(content, true);
+        }
     }
 
     [Fact]

@@ -92,4 +92,31 @@ public class PauseSavesVelocitiesAndFreezesTheNode
         world.Step(10);
         Assert.Equal(1, calls);
     }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    public void ResumeGivesEachBodyTheSimulatedStateItHadBeforeThePause(bool kinematic, bool simulated2d)
+    {
+        var node = NodeWith(out var world, typeof(Rigidbody), typeof(Rigidbody2D));
+        node.autocreate = true;
+        world.Step();
+        var body = node.components.rigidBody!;
+        body.IsKinematic = kinematic;
+        node.components.rigidBody2d!.Simulated = simulated2d;
+
+        Node_Pause.Pause(node);
+        Assert.True(body.IsKinematic);
+        Assert.False(node.components.rigidBody2d.Simulated);
+        Node_Pause.Resume(node);
+        Assert.Equal(kinematic, body.IsKinematic);
+        Assert.Equal(simulated2d, node.components.rigidBody2d.Simulated);
+
+        // A kinematic plate stays where it is; a dynamic body falls again.
+        world.Step(60);
+        if (kinematic) Assert.Equal(0f, node.Transform.Position.Y, 4);
+        else Assert.True(node.Transform.Position.Y < -1f);
+    }
 }

@@ -86,6 +86,18 @@ public class SequencesGroupStepsInTime
         world.Step(2);
         Assert.Equal(1, calls);
     }
+
+    [Fact]
+    public void ANullFinishIsANoOpInsideASequence()
+    {
+        var (world, n) = Scene();
+        int calls = 0;
+        var closed = n.Sequence(Delay(n, 0.1), Finish(n, null), Finish(n, () => calls++));
+        Assert.True(closed.IsActive);
+        Assert.Equal(0.1f, closed.Duration, 4);
+        world.Step(7);
+        Assert.Equal(1, calls);
+    }
 }
 
 public class NodeTweenOwnership

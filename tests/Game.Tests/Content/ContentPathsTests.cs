@@ -53,4 +53,19 @@ public class ContentPathsTests
         };
         Assert.True(resource != null, $"{where} names {kind} '{path}', which content/ does not hold");
     }
+
+    [Fact]
+    public void No_two_files_in_content_share_a_resource_name()
+    {
+        // The loader refuses a name two files share, so such a pair must never ship.
+        var store = new ResourceStore(Path.Combine(RepositoryRoot(), "content"));
+        var shared = new List<string>();
+        foreach (var path in store.AllPaths())
+        {
+            try { store.FindFile(path); }
+            catch (InvalidDataException e) { shared.Add(e.Message); }
+        }
+        Assert.True(store.AllPaths().Count > 0);
+        Assert.True(shared.Count == 0, string.Join("\n", shared));
+    }
 }
