@@ -37,6 +37,8 @@ public static class Launch
 
     static World CreateWorld(Options options, string dataFolder, IAudioBackend? audio)
     {
+        // The language is read when the texts are first needed, while the scene is built.
+        I18NManager.CultureOverride = options.Language is { } language ? LanguageOption.Culture(language) : null;
         var world = new World(new WorldOptions
         {
             // Players get a new track each launch; automation passes a seed to repeat a run exactly.
@@ -44,6 +46,9 @@ public static class Launch
             ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
             DataFolder = dataFolder,
             AudioBackend = audio,
+            // A headless run keeps its timers on game time even without --clock, so its length does not
+            // depend on the machine's speed; a window follows the real clock unless told otherwise.
+            ClockStart = options.Clock ?? (options.Headless ? LocalClock.ToLocalSeconds(DateTimeOffset.Now) : null),
         });
         if (options.Fresh)
         {
