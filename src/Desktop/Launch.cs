@@ -6,6 +6,7 @@ using Desktop.Rendering;
 using Engine;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Desktop.Automation;
 using Vexa.Application;
 
 namespace Desktop;
@@ -67,7 +68,12 @@ public static class Launch
         world.Input.SetScreen(HeadlessWidth, HeadlessHeight);
         Scenes.Build(world, options.Scene);
         int frames = options.StepLimit ?? HeadlessDefaultFrames;
-        world.Step(frames);
+        var autopilot = options.Autoplay ? new Autopilot(steer: !options.NoSteer) : null;
+        for (int i = 0; i < frames; i++)
+        {
+            autopilot?.Drive(world);
+            world.Step();
+        }
         world.Preferences.Save();
         Console.WriteLine($"frames: {frames}");
         Console.WriteLine($"digest: {SceneDigest.Compute(world):x16}");
@@ -83,6 +89,10 @@ public static class Launch
         SceneRenderer? sceneRenderer = null;
         InterfaceRenderer? interfaceRenderer = null;
         var pointer = new PointerBridge();
+        var keys = new GameKeys();
+        Autopilot? autopilot = options.Autoplay ? new Autopilot(steer: !options.NoSteer) : null;
+        Controller? controller = null;
+        var firstHome = new FirstHomeFrame();
         var rumble = new GamepadRumble();
         var stats = new FrameStats();
         bool contactChanged = false;
@@ -96,6 +106,11 @@ public static class Launch
             if (!MousePressWatch.Install())
                 Log.Warning("input: SDL offers no event watch, a click shorter than a frame may be missed");
             Scenes.Build(world, options.Scene);
+            controller = GameScene.Find(world);
+            var steeringWorld = world;
+            pointer.Override = autopilot != null
+                ? () => autopilot.Next(steeringWorld)
+                : () => keys.Update(controller, steeringWorld.Time.FixedStep, steeringWorld.Input.ScreenWidth, steeringWorld.Input.ScreenHeight);
             var fonts = Path.Combine(AppContext.BaseDirectory, "Fonts");
             sceneRenderer = new SceneRenderer(device, fonts) { Log = Log.Warning };
             interfaceRenderer = new InterfaceRenderer(device, fonts, sceneRenderer.Textures) { Log = Log.Warning };
@@ -122,6 +137,7 @@ public static class Launch
             interfaceRenderer.Draw(world, viewport);
             stats.EndWork();
             stats.EndFrame((int)device.Metrics.DrawCount, contactChanged);
+            firstHome.Drawn(controller);
             contactChanged = false;
         };
         game.ApplicationPause += paused => world?.SendApplicationPause(paused);
@@ -140,7 +156,11 @@ public static class Launch
             audio?.Dispose();
         }
         // Automated runs report their frame figures; a player's session does not.
-        if (options.StepLimit != null) Console.WriteLine(stats.Summary());
+        if (options.StepLimit != null)
+        {
+            Console.WriteLine(stats.Summary());
+            if (firstHome.Milliseconds is double ms) Console.WriteLine($"first home-screen frame: {ms:0} ms after process start");
+        }
         return game.ExitCode;
     }
 }
