@@ -22,10 +22,55 @@ public class Control : Entity
     public float cameraPositionFactor;
     public float elementPositionRange;
 
-    public virtual void OnPointerDown() { }
-    public virtual void OnPointerUp() { }
-    public virtual void OnPointerMove() { }
-    public virtual void OnPointerUpdate() { }
+    Action? startGame;
+
+    public override void OnStart()
+    {
+        base.OnStart();
+        startGame = StartGame;
+    }
+
+    void StartGame() => controller.ChangeState(Controller.State.GAME);
+
+    Character? LiveBall => controller?.character is { states.create: true } ball ? ball : null;
+
+    /// <summary>The pointer's offset from the screen centre, in world units.</summary>
+    float PointerOffset()
+    {
+        float px = controller.GetMousePosition().X;
+        float w = controller.GetWidth();
+        return (px - w / 2f) / scale;
+    }
+
+    public virtual void OnPointerDown()
+    {
+        if (controller == null) return;
+        if (controller.state == Controller.State.READY)
+            controller.screens.ready?.Hide(startGame ??= StartGame);
+        // Read again: the ready screen may already have started the game.
+        if (controller.state is Controller.State.READY or Controller.State.GAME && controller.character != null)
+        {
+            bind = true;
+            position = Node_Position.GetPositionX(controller.character) - PointerOffset();
+        }
+    }
+
+    public virtual void OnPointerUp() => Reset();
+
+    public virtual void OnPointerMove() => OnPointerUpdate();
+
+    public virtual void OnPointerUpdate()
+    {
+        if (controller is not { state: Controller.State.GAME } || !bind || LiveBall is not { } ball) return;
+        state = true;
+        current = new Vector2(position + PointerOffset(), 0f);
+        var at = Node_Position.GetPosition(ball);
+        start = new Vector2(at.X, at.Y);
+        destination = at.X - current.X;
+        direction = destination < 0;
+        step = MathF.Abs(destination) / factor;
+    }
+
     public virtual void OnMenu() => Reset();
     public virtual void OnFinish() => Reset();
     public virtual void OnLose() => Reset();
@@ -38,5 +83,41 @@ public class Control : Entity
     }
 
     public virtual void UpdateMenu() { }
-    public virtual void UpdateGame() { }
+
+    public virtual void UpdateGame()
+    {
+        if (LiveBall is not { } ball) return;
+        var at = Node_Position.GetPosition(ball);
+        float x = at.X;
+        if (state)
+        {
+            // Single-precision steps summed `factor` times can stop a hair short of zero; that hair must not
+            // cost a whole extra step past the target.
+            float tolerance = step * 1e-3f;
+            bool done;
+            if (direction)
+            {
+                destination += step;
+                x += step;
+                done = destination >= -tolerance;
+            }
+            else
+            {
+                destination -= step;
+                x -= step;
+                done = destination <= tolerance;
+            }
+            if (done)
+            {
+                state = false;
+                start = current;
+            }
+        }
+        Node_Position.SetPosition(ball, Math.Range(x, -elementPositionRange, elementPositionRange), at.Y, at.Z);
+        if (controller.cameras.parent is { } rig)
+        {
+            float r = cameraPositionRange;
+            Node_Position.SetPosition(rig, Math.Range(Math.Range(x, -r, r) * cameraPositionFactor, -r, r), at.Y, at.Z);
+        }
+    }
 }

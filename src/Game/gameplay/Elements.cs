@@ -20,9 +20,35 @@ public class Elements : Behaviour
     public Pool chrGift = null!;
     public Pool jumpDisk = null!;
 
-    public virtual void Clear() { }
+    // The pools of the track and its effects, in field order; the currency pool belongs to the interface and
+    // is never cleared or paused with the track. Refilled on each call, so a pool wired late still counts.
+    readonly Pool?[] track = new Pool?[17];
 
-    public virtual void Pause() { }
+    public virtual void Clear()
+    {
+        var pools = TrackPools();
+        for (int i = 0; i < pools.Length; i++) pools[i]?.Clear();
+    }
 
-    public virtual void Resume() { }
+    public virtual void Pause()
+    {
+        var pools = TrackPools();
+        for (int i = 0; i < pools.Length; i++) pools[i]?.Pause();
+    }
+
+    public virtual void Resume()
+    {
+        var pools = TrackPools();
+        for (int i = 0; i < pools.Length; i++) pools[i]?.Resume();
+    }
+
+    Pool?[] TrackPools()
+    {
+        track[0] = decoration1; track[1] = decoration2; track[2] = decoration3; track[3] = decoration4;
+        track[4] = decoration5; track[5] = decoration6; track[6] = decoration7;
+        track[7] = plate; track[8] = boost; track[9] = coin;
+        track[10] = characterDecoration1; track[11] = characterDecoration2; track[12] = characterDecoration3;
+        track[13] = wheelParticle; track[14] = finishPlate; track[15] = chrGift; track[16] = jumpDisk;
+        return track;
+    }
 }

@@ -1,4 +1,16 @@
 using Vexa.Entities;
+using static Vexa.Node_Color;
+using static Vexa.Node_Misc;
+using static Vexa.Node_Position;
+using static Vexa.Node_Rotation;
+using static Vexa.Node_Scale;
+using static Vexa.Tweener_Color;
+using static Vexa.Tweener_Delay;
+using static Vexa.Tweener_Misc;
+using static Vexa.Tweener_Move;
+using static Vexa.Tweener_Scale;
+using static Vexa.Application.Motion;
+using Sound = Vexa.Audio.Sound;
 
 namespace Vexa.Application.Popups;
 
@@ -18,5 +30,130 @@ public class CurrencyPromotion : Popup
     public Audio audio = new();
     public int value;
 
-    public virtual void Show(int value) { }
+    const int Pieces = 100;
+    static readonly Engine.Color Dark = new(0.12f, 0.12f, 0.12f, 1f);
+
+    Action pay = null!, hideSelf = null!, hidden = null!;
+    // The amount of the show in progress is paid once; set at the show, cleared by the payment.
+    bool owed;
+
+    public override void OnStart()
+    {
+        base.OnStart();
+        pay = Pay;
+        hideSelf = () => Hide();
+        hidden = () => { OnHide(); Destroy(true); };
+    }
+
+    /// <summary>Shows the popup, which pays <paramref name="value"/> gems half a second later.</summary>
+    public virtual void Show(int value)
+    {
+        if (states.create)
+        {
+            // A second reward while one is on screen would be dropped by the popup: pay it at once instead,
+            // leaving the amount on screen and its pending payment as they are.
+            Credit(value);
+            return;
+        }
+        this.value = value;
+        owed = true;
+        Show();
+    }
+
+    public override bool CustomShow()
+    {
+        Create(true);
+        OnShow();
+
+        background.Create(true);
+        SetColor(background, Engine.Color.White);
+        background.Sequence(Delay(background, 0.05), Color(background, 0.3, Dark));
+
+        text.SetData(value);
+        currency.Create(true);
+        SetFade(currency, 0);
+        SetScale(currency, 0);
+        currency.Spawn(
+            currency.Sequence(Delay(currency, 0.5), Finish(currency, pay), Out(Scale(currency, 0.6, 1))),
+            currency.Sequence(Delay(currency, 0.5), Out(Fade(currency, 0.6, 1))));
+
+        decoration1.Create(true);
+        SetFade(decoration1, 0);
+        SetScale(decoration1, 0);
+        SetRotation(decoration1, 0);
+        decoration1.Spawn(
+            decoration1.Sequence(Delay(decoration1, 0.3), Out(Fade(decoration1, 0.6, 0.4))),
+            decoration1.Sequence(Delay(decoration1, 0.3), Out(Scale(decoration1, 0.6, 1))));
+        Turn(decoration1, 10);
+
+        decoration2.Create(true);
+        SetFade(decoration2, 0);
+        SetScale(decoration2, 0);
+        decoration2.Spawn(
+            decoration2.Sequence(Delay(decoration2, 0.2), Out(Scale(decoration2, 0.6, 1))),
+            decoration2.Sequence(Delay(decoration2, 0.2), Out(Fade(decoration2, 0.6, 1))));
+
+        // No buttons: the popup goes by itself.
+        Sequence(Delay(this, 2), Finish(this, hideSelf));
+        return true;
+    }
+
+    void Pay()
+    {
+        if (!owed) return;
+        owed = false;
+        Burst();
+        Credit(value);
+        Sound.Play(audio.action);
+    }
+
+    void Credit(int amount)
+    {
+        var counter = controller.counter;
+        counter.OnCurrency(amount);
+        counter.Save();
+    }
+
+    void Burst()
+    {
+        var pool = controller.elements?.currency;
+        if (pool == null) return;
+        for (int i = 0; i < Pieces; i++)
+        {
+            var piece = pool.Create();
+            SetParent(piece, background, false);
+            SetFade(piece, 1);
+            SetScale(piece, 0);
+            SetRotation(piece, 0);
+            SetPosition(piece, Math.Random(-400.0, 400.0), Math.Random(-600.0, 600.0));
+            double grow = Math.Random(0.0, 0.1);
+            double rest = Math.Random(0.0, 0.2);
+            double fall = Math.Random(200.0, 400.0);
+            piece.Spawn(
+                piece.Sequence(Delay(piece, grow), Scale(piece, 0.6, 1).SetEase(Engine.Ease.OutElastic, 3f, 0f),
+                    Delay(piece, rest), InSine(Fade(piece, 0.2, 0)), Finish(piece, () => piece.Destroy(true))),
+                piece.Sequence(Delay(piece, grow + 0.6 + rest), InSine(MoveBy(piece, 0.2, 0, -fall))));
+        }
+    }
+
+    public override bool CustomHide()
+    {
+        background.Sequence(Delay(background, 0.3), In(Fade(background, 0.2, 0)));
+        decoration1.Sequence(Fade(decoration1, 0.2, 0));
+        Shrink(decoration2);
+        Shrink(currency);
+        Sequence(Delay(this, 0.5), Finish(this, hidden));
+        return true;
+    }
+
+    static void Shrink(Node node) => node.Spawn(
+        node.Sequence(Delay(node, 0.2), In(Fade(node, 0.2, 0))),
+        node.Sequence(Delay(node, 0.2), In(Scale(node, 0.2, 0))));
+
+    public override void OnDestroy()
+    {
+        base.OnDestroy();
+        // Taken off screen before its payment came due (the popup was closed early): the reward still belongs to the player.
+        if (owed) Pay();
+    }
 }

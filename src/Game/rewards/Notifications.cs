@@ -1,5 +1,10 @@
 using Vexa.Application.Entities;
 using Vexa.Application.Popups;
+using static Vexa.Node_Position;
+using static Vexa.Tweener_Delay;
+using static Vexa.Tweener_Misc;
+using static Vexa.Tweener_Move;
+using static Vexa.Application.Motion;
 
 namespace Vexa.Application
 {
@@ -13,9 +18,41 @@ namespace Vexa.Application
         public Notification mission = null!;
         public Notification? current;
 
-        public virtual void Show(Type type) { }
+        Type requested;
+        Action showRequested = null!;
 
-        public virtual void Hide(Action action) => action();
+        public override void OnStart()
+        {
+            base.OnStart();
+            showRequested = ShowRequested;
+        }
+
+        /// <summary>The visible banner slides out first; the last request of a quick series is the one shown.</summary>
+        public virtual void Show(Type type)
+        {
+            requested = type;
+            Hide(showRequested);
+        }
+
+        void ShowRequested()
+        {
+            var next = requested switch
+            {
+                Type.SCORE => score,
+                Type.COLOR => color,
+                Type.MISSION => mission,
+                _ => current,
+            };
+            if (next == null) return;
+            current = next;
+            next.Show();
+        }
+
+        public virtual void Hide(Action action)
+        {
+            if (current != null && current.states.create) current.Hide(action);
+            else action();
+        }
     }
 }
 
@@ -25,5 +62,30 @@ namespace Vexa.Application.Popups
     public class Notification : Vexa.Popups.Popup
     {
         public Controller controller = null!;
+
+        Action shown = null!, hidden = null!;
+
+        public override void OnStart()
+        {
+            base.OnStart();
+            shown = () => { OnShow(); Hide(); };
+            // Off the screen before the next step runs, so that step may show this same banner again.
+            hidden = () => { Destroy(true); OnHide(); };
+        }
+
+        public override bool CustomShow()
+        {
+            Create(true);
+            SetPosition(this, 0, 100);
+            Sequence(Out(Move(this, 0.6, 0, -150, GetPositionZ(this))), Delay(this, 1), Finish(this, shown));
+            return true;
+        }
+
+        public override bool CustomHide()
+        {
+            StopTweens(false);
+            Sequence(In(Move(this, 0.4, 0, 100, GetPositionZ(this))), Finish(this, hidden));
+            return true;
+        }
     }
 }

@@ -1,4 +1,17 @@
+using Engine;
+using Vexa.Application.Misc;
 using Vexa.Entities;
+using static Vexa.Node_Color;
+using static Vexa.Node_Position;
+using static Vexa.Tweener_Color;
+using static Vexa.Tweener_Delay;
+using static Vexa.Tweener_Misc;
+using static Vexa.Tweener_Move;
+using static Vexa.Application.Motion;
+using Counter = Vexa.Application.Entities.Counter;
+using Music = Vexa.Audio.Music;
+using Process = Vexa.Application.Popups.Process;
+using State = Vexa.Application.Controller.State;
 
 namespace Vexa.Application.Screens;
 
@@ -39,18 +52,297 @@ public class GameOver : Screen
     public int counterVideoButtonElapsed;
     public int counterApplicationElapsed;
 
-    public virtual void OnRestart() { }
-    public virtual void OnRate() { }
-    public virtual void OnStore() { }
-    public virtual void OnMore() { }
-    public virtual void OnUnlock1() { }
-    public virtual void OnUnlock2() { }
-    public virtual void OnVideo() { }
-    public virtual void OnShare() { }
-    public virtual void OnSmallShare() { }
-    public virtual void OnWheel() { }
-    public virtual void OnFacebook() { }
-    public virtual void OnTwitter() { }
-    public virtual void OnInstagram() { }
-    public virtual void OnUpdateData() { }
+    const int VideoReward = 50;
+    const int ShareReward = 150;
+
+    Action hidden = null!, startMenuMusic = null!, restartHidden = null!, moreHidden = null!, toStore = null!;
+    Action restartCovered = null!, menuCovered = null!, destroyForeground = null!, destroyScore = null!;
+    Action<bool> videoAnswered = null!, shareAnswered = null!, smallShareAnswered = null!;
+    bool hiding;
+
+    public override void OnStart()
+    {
+        base.OnStart();
+        hidden = () => { OnHide(); Destroy(true); };
+        startMenuMusic = () =>
+        {
+            var menu = controller.environment.audio.menu;
+            if (menu != null) Music.Fade(menu, 1, 0, 1, null, true);
+        };
+        restartHidden = () => Flash(restartCovered);
+        moreHidden = () => Flash(menuCovered);
+        toStore = () => controller.ChangeState(State.STORE);
+        restartCovered = () => Leave(State.GAME);
+        menuCovered = () => Leave(State.MENU);
+        destroyForeground = () => controller.environment.foreground.Destroy(true);
+        destroyScore = () => score.Destroy(true);
+        videoAnswered = ok => Rewarded(ok, buttons.video, VideoReward);
+        shareAnswered = ok => Rewarded(ok, buttons.share, ShareReward);
+        smallShareAnswered = ok => { if (!ok) Shake(buttons.share); };
+    }
+
+    bool AfterRun => controller.p is State.LOSE or State.GAME or State.REVIVE;
+
+    public override bool CustomShow()
+    {
+        hiding = false;
+        var background = controller.environment.background;
+        background.Sequence(Fade(background, 0.25, 0.8));
+        if (AfterRun)
+        {
+            counterShareButtonElapsed++;
+            counterVideoButtonElapsed++;
+            counterApplicationElapsed++;
+        }
+        Create(true);
+        OnShow();
+        if (counterApplicationElapsed >= counterApplication) counterApplicationElapsed = 0;
+
+        missions.Create(true);
+        SetPosition(missions, 0, -550);
+        missions.Sequence(Delay(missions, 0.5), Out(Move(missions, 0.6, 0, -60, GetPositionZ(missions))));
+
+        // Right after a declined revive the score and best stay where the revive screen left them.
+        bool still = controller.p == State.REVIVE;
+        var scoreText = texts.score;
+        scoreText.Create(true);
+        scoreText.SetData(controller.counter.values.score.current);
+        SetFade(scoreText, 1);
+        if (still) SetPosition(scoreText, 0, -500);
+        else
+        {
+            SetPosition(scoreText, 0, -300);
+            scoreText.Sequence(Out(MoveBy(scoreText, 0.6, 0, -200)));
+        }
+
+        score.Create(true);
+        if (still)
+        {
+            SetFade(score, 1);
+            SetPosition(score, 0, -600);
+        }
+        else
+        {
+            SetFade(score, 0);
+            SetPosition(score, 0, -700);
+            MoveFade(score, 0.5, 0.6, 0, 100, 1, Ease.OutElastic);
+        }
+
+        // Buttons whose screen or popup this build does not have stay hidden.
+        var present = buttons.present;
+        if (present != null)
+        {
+            if (controller.popups.currency.present == null) Off(present);
+            else
+            {
+                present.Create(true);
+                SetPosition(present, 120, 180);
+                present.EnableInteractions();
+                present.Sequence(Delay(present, 1), Out(MoveBy(present, 0.8, 0, -300)));
+            }
+        }
+
+        Rise(buttons.restart, 0, -170, 0);
+        Rise(ChooseOffer(), 0, -350, 0.1);
+        Rise(buttons.facebook, -170, -530, 0.2);
+        if (buttons.store is { } store)
+        {
+            if (controller.screens.store == null) Off(store);
+            else Rise(store, 0, -530, 0.3);
+        }
+        Rise(buttons.more, 170, -530, 0.4);
+
+        var counter = controller.counter;
+        bool next = counter.gameType == Counter.GameType.NORMAL && counter.isGameWin;
+        texts.btnRestart.SetText(I18NManager.Instance.GetValue(next ? "NEXT" : "RESTART"));
+        return true;
+    }
+
+    static void Rise(Button button, double x, double y, double delay)
+    {
+        button.Create(true);
+        SetFade(button, 0);
+        SetPosition(button, x, y);
+        button.EnableInteractions();
+        MoveFade(button, delay, 0.6, 0, 200, 1, Ease.OutElastic);
+    }
+
+    /// <summary>The one extra offer of this visit; the others stay off.</summary>
+    Button ChooseOffer()
+    {
+        Off(buttons.video);
+        Off(buttons.unlock1);
+        Off(buttons.unlock2);
+        Off(buttons.wheel);
+        Off(buttons.rate);
+
+        var store = controller.controllers.store;
+        if (counterVideoButtonElapsed >= counterVideoButton)
+        {
+            counterVideoButtonElapsed = 0;
+            return buttons.video;
+        }
+        // The paid draw picks from affordable gem skins and flag skins: offer it only when that pool is not empty.
+        if (Math.Probably(50) && store.GetBuyableCount(Item.Type.BALL, true) >= 1) return buttons.unlock1;
+        if (Math.Probably(50) && store.GetBuyableCount(Item.Type.PLATE, true) >= 1) return buttons.unlock2;
+        if (controller.screens.wheel != null && Storage.GetInt("wheel.time", 0) - Times.Now() <= 0) return buttons.wheel;
+        return buttons.rate;
+    }
+
+    public override void OnShow()
+    {
+        base.OnShow();
+        if (AfterRun) Sequence(Delay(this, 0), Finish(this, startMenuMusic));
+    }
+
+    public override bool CustomHide()
+    {
+        if (hiding) return true;
+        hiding = true;
+        missions.Sequence(In(Move(missions, 0.3, 0, -550, GetPositionZ(missions))));
+
+        texts.score.StopTweens(false);
+        MoveFade(texts.score, 0, 0.2, 0, 100, 0, Ease.InElastic);
+        score.StopTweens(false);
+        MoveFade(score, 0.1, 0.2, 0, 100, 0, Ease.InElastic, destroyScore);
+
+        if (buttons.present is { } present)
+        {
+            present.DisableInteractions();
+            present.StopTweens(false);
+            present.Sequence(In(MoveBy(present, 0.3, 0, 300)));
+        }
+        Drop(buttons.restart, 0.2);
+        Drop(buttons.rate, 0.1);
+        Drop(buttons.video, 0.1);
+        Drop(buttons.unlock1, 0.1);
+        Drop(buttons.unlock2, 0.1);
+        Drop(buttons.wheel, 0.1);
+        Drop(buttons.facebook, 0);
+        if (buttons.store != null) Drop(buttons.store, 0);
+        Drop(buttons.more, 0);
+
+        Sequence(Delay(this, 0.3), Finish(this, hidden));
+        return true;
+    }
+
+    static void Drop(Button button, double delay)
+    {
+        button.DisableInteractions();
+        button.StopTweens(false);
+        MoveFade(button, delay, 0.2, 0, -100, 0, Ease.InElastic);
+    }
+
+    public override void OnHide()
+    {
+        missions.Destroy(true);
+        score.Destroy(true);
+        buttons.restart.Destroy(true);
+        buttons.store?.Destroy(true);
+        buttons.more.Destroy(true);
+        buttons.facebook.Destroy(true);
+        buttons.rate.Destroy(true);
+        buttons.video.Destroy(true);
+        buttons.present?.Destroy(true);
+        buttons.unlock1.Destroy(true);
+        buttons.unlock2.Destroy(true);
+        buttons.wheel.Destroy(true);
+        base.OnHide();
+    }
+
+    public virtual void OnRestart() => Hide(restartHidden);
+
+    public virtual void OnRate() => AdsManager.Instance.Rate();
+
+    public virtual void OnStore()
+    {
+        if (controller.screens.store == null) return;
+        Hide(toStore);
+    }
+
+    public virtual void OnMore() => Hide(moreHidden);
+
+    public virtual void OnUnlock1() => controller.popups.unlock.random.Show(Item.Type.BALL, null, true);
+
+    public virtual void OnUnlock2() => controller.popups.unlock.random.Show(Item.Type.PLATE, null, true);
+
+    public virtual void OnVideo() => controller.popups.process.Show(Process.Type.INCENTIVIZED, videoAnswered, "");
+
+    public virtual void OnShare() => controller.popups.process.Show(Process.Type.SHARE, shareAnswered, "");
+
+    public virtual void OnSmallShare() => controller.popups.process.Show(Process.Type.SHARE, smallShareAnswered, "");
+
+    public virtual void OnWheel()
+    {
+        if (controller.screens.wheel == null) return;
+        controller.ChangeState(State.WHEEL);
+    }
+
+    public virtual void OnFacebook() => AdsManager.Instance.OpenFacebook();
+
+    public virtual void OnTwitter() => AdsManager.Instance.OpenFacebook();
+
+    public virtual void OnInstagram() => AdsManager.Instance.OpenFacebook();
+
+    /// <summary>An unlock popup closed: the rate button takes the unlock button's place.</summary>
+    public virtual void OnUpdateData()
+    {
+        var unlock1 = buttons.unlock1;
+        var unlock2 = buttons.unlock2;
+        if (!unlock1.states.create && !unlock2.states.create) return;
+        float y = GetPositionY(unlock2.states.create ? unlock2 : unlock1);
+        if (unlock1.states.create) Remove(unlock1);
+        if (unlock2.states.create) Remove(unlock2);
+        BringRate(y);
+    }
+
+    void Rewarded(bool ok, Button button, int gems)
+    {
+        if (!ok)
+        {
+            Shake(button);
+            return;
+        }
+        controller.popups.currency.promotion.Show(gems);
+        float y = GetPositionY(button);
+        Remove(button);
+        BringRate(y);
+    }
+
+    static void Remove(Button button)
+    {
+        button.DisableInteractions();
+        button.StopTweens(false);
+        MoveFade(button, 0, 0.2, 0, -100, 0, Ease.InElastic, () => button.Destroy(true));
+    }
+
+    void BringRate(float y)
+    {
+        var rate = buttons.rate;
+        rate.StopTweens(false);
+        rate.Create(true);
+        SetFade(rate, 0);
+        SetPosition(rate, 0, y - 200);
+        rate.EnableInteractions();
+        MoveFade(rate, 0.5, 0.6, 0, 200, 1, Ease.OutElastic);
+    }
+
+    void Flash(Action whenCovered)
+    {
+        var foreground = controller.environment.foreground;
+        foreground.Create(true);
+        foreground.StopTweens(false);
+        foreground.Sequence(
+            Fade(foreground, 0.2, 1), Finish(foreground, whenCovered),
+            Fade(foreground, 0.2, 0), Finish(foreground, destroyForeground));
+    }
+
+    // The finish reaction already saved the run, so writing FINISH again loses nothing.
+    void Leave(State next)
+    {
+        controller.character.Destroy(true);
+        controller.counter.OnTimeFinish();
+        controller.state = State.FINISH;
+        controller.ChangeState(next);
+    }
 }

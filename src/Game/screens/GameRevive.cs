@@ -1,5 +1,20 @@
 using Engine;
+using Vexa.Application.Misc;
 using Vexa.Entities;
+using static Vexa.Node_Color;
+using static Vexa.Node_Position;
+using static Vexa.Node_Progress;
+using static Vexa.Node_Rotation;
+using static Vexa.Node_Scale;
+using static Vexa.Tweener_Color;
+using static Vexa.Tweener_Delay;
+using static Vexa.Tweener_Misc;
+using static Vexa.Tweener_Move;
+using static Vexa.Tweener_Progress;
+using static Vexa.Tweener_Scale;
+using static Vexa.Application.Motion;
+using Sound = Vexa.Audio.Sound;
+using State = Vexa.Application.Controller.State;
 
 namespace Vexa.Application.Screens;
 
@@ -32,6 +47,152 @@ public class GameRevive : Screen
     public Node decoration2 = null!;
     public Audio audio = new();
 
-    public virtual void OnAction() { }
-    public virtual void OnClose() { }
+    Action close = null!, enableClose = null!, hidden = null!, revived = null!, declined = null!;
+    Action<bool> videoAnswered = null!;
+    bool hiding;
+
+    public override void OnStart()
+    {
+        base.OnStart();
+        close = OnClose;
+        enableClose = () => buttons.close.EnableInteractions();
+        hidden = () => { OnHide(); Destroy(true); };
+        revived = Revived;
+        declined = Declined;
+        videoAnswered = VideoAnswered;
+    }
+
+    public override bool CustomShow()
+    {
+        hiding = false;
+        var background = controller.environment.background;
+        background.Sequence(Fade(background, 0.25, 0.8));
+        Create(true);
+        OnShow();
+        Sound.Play(audio.revive);
+
+        var scoreText = texts.score;
+        scoreText.Create(true);
+        scoreText.SetData(controller.counter.values.score.current);
+        SetFade(scoreText, 1);
+        SetPosition(scoreText, 0, -300);
+        scoreText.Sequence(Out(MoveBy(scoreText, 0.6, 0, -200)));
+
+        Grow(texts.decoration);
+        Grow(texts.desc2);
+
+        score.Create(true);
+        SetFade(score, 0);
+        SetPosition(score, 0, -700);
+        MoveFade(score, 0.5, 0.6, 0, 100, 1, Ease.OutElastic);
+
+        var action = buttons.action;
+        action.Create(true);
+        SetFade(action, 0);
+        SetPosition(action, 0, 350);
+        action.EnableInteractions();
+        MoveFade(action, 1.5, 0.6, 0, 200, 1, Ease.OutElastic);
+        if (texts.txtContinue != null && I18NManager.Instance.IsChinese()) texts.txtContinue.FontSize = 40;
+
+        var closeButton = buttons.close;
+        closeButton.Create(true);
+        SetFade(closeButton, 0);
+        SetPosition(closeButton, 0, 400);
+        closeButton.DisableInteractions();
+        closeButton.Sequence(Delay(closeButton, 2), Out(Fade(closeButton, 0.6, 1)), Finish(closeButton, enableClose));
+
+        decoration1.Create(true);
+        SetFade(decoration1, 0);
+        SetRotation(decoration1, 0);
+        decoration1.Sequence(Delay(decoration1, 0.5), Out(Fade(decoration1, 0.6, 0.3)));
+        Turn(decoration1, 10);
+
+        // The countdown: the ring empties over 4 s after it appears, and the offer closes itself.
+        decoration2.Create(true);
+        SetFade(decoration2, 0);
+        SetProgress(decoration2, 1);
+        decoration2.Sequence(Out(Fade(decoration2, 0.6, 1)), Progress(decoration2, 4, 0), Finish(decoration2, close));
+        return true;
+    }
+
+    static void Grow(Node node)
+    {
+        node.Create(true);
+        SetFade(node, 1);
+        SetScale(node, 0);
+        node.Sequence(Delay(node, 0.7), Out(Scale(node, 0.6, 1)));
+    }
+
+    public override bool CustomHide()
+    {
+        if (hiding) return true;
+        hiding = true;
+        FadeOut(texts.decoration);
+        FadeOut(texts.desc2);
+        FadeOut(decoration1);
+        FadeOut(decoration2);
+        buttons.close.DisableInteractions();
+        MoveFade(buttons.close, 0, 0.2, 0, -100, 0, Ease.InElastic);
+        buttons.action.DisableInteractions();
+        MoveFade(buttons.action, 0.1, 0.2, 0, -100, 0, Ease.InElastic);
+        Sound.Stop(audio.revive);
+        Sequence(Delay(this, 0.3), Finish(this, hidden));
+        return true;
+    }
+
+    static void FadeOut(Node node)
+    {
+        node.StopTweens(false);
+        node.Sequence(Fade(node, 0.2, 0));
+    }
+
+    public override void OnHide()
+    {
+        score.Destroy(true);
+        buttons.action.Destroy(true);
+        buttons.close.Destroy(true);
+        base.OnHide();
+    }
+
+    public virtual void OnAction()
+    {
+        if (!states.create || hiding) return;
+        decoration2.StopTweens(false);
+        buttons.action.DisableInteractions();
+        buttons.close.DisableInteractions();
+        controller.popups.process.Show(Popups.Process.Type.INCENTIVIZED, videoAnswered, "");
+    }
+
+    void VideoAnswered(bool completed)
+    {
+        if (completed) Hide(revived);
+        else Shake(buttons.action, close);
+    }
+
+    void Revived()
+    {
+        var character = controller.character;
+        controller.counter.addCharactorReviveDistance(GetPositionZ(character));
+        controller.environment.Reset();
+        controller.ChangeState(State.GAME);
+    }
+
+    public virtual void OnClose() => Hide(declined);
+
+    /// <summary>The back key declines, as the close button does once it is usable.</summary>
+    public bool OnBack()
+    {
+        if (!states.create || hiding || !Usable(buttons.close)) return false;
+        OnClose();
+        return true;
+    }
+
+    // A completed mission pays its reward first; anything else ends the run on the game-over screen.
+    void Declined()
+    {
+        if (controller.controllers.mission.GetCurrentMission().state == Mission.State.COMPLETE)
+            controller.popups.currency.mission.Show();
+        else
+            controller.ChangeState(State.FINISH);
+    }
 }

@@ -1,5 +1,14 @@
 using Engine;
 using Vexa.Entities;
+using static Vexa.Node_Color;
+using static Vexa.Node_Position;
+using static Vexa.Tweener_Color;
+using static Vexa.Tweener_Delay;
+using static Vexa.Tweener_Misc;
+using static Vexa.Tweener_Move;
+using static Vexa.Tweener_Scale;
+using static Vexa.Application.Motion;
+using Music = Vexa.Audio.Music;
 
 namespace Vexa.Application.Screens;
 
@@ -24,20 +33,169 @@ public class Home : Screen
     public Node endlessLine = null!;
     public Text txtNormal = null!;
     public Text txtEndless = null!;
-    public Color selColor = Color.White;
-    public Color unSelColor = Color.White;
+    public Engine.Color selColor = Engine.Color.White;
+    public Engine.Color unSelColor = Engine.Color.White;
     public Node tutorial = null!;
 
-    /// <summary>The play area was touched: hide, then start a run in the selected mode.</summary>
-    public virtual void OnTouchToPlay() { }
-    public virtual void OnRate() { }
-    public virtual void OnStore() { }
-    public virtual void OnMore() { }
-    public virtual void OnFacebook() { }
-    public virtual void OnPlay() { }
-    public virtual void OnEndless() { }
-    public virtual void OnTwitter() { }
-    public virtual void OnInstagram() { }
+    // Built once, so the show, hide and button steps allocate nothing of their own.
+    Action hidden = null!, startMenuMusic = null!, toGame = null!, toStore = null!, toMore = null!, destroyScore = null!;
+    bool hiding;
+    bool scoreRestKnown;
+    System.Numerics.Vector3 scoreRest;
 
-    public void UpdateGameType() { }
+    public override void OnStart()
+    {
+        base.OnStart();
+        hidden = () => { OnHide(); Destroy(true); };
+        startMenuMusic = StartMenuMusic;
+        toGame = () => controller.ChangeState(Controller.State.GAME);
+        toStore = () => controller.ChangeState(Controller.State.STORE);
+        toMore = () => controller.ChangeState(Controller.State.MORE);
+        destroyScore = () => score.Destroy(true);
+    }
+
+    public override bool CustomShow()
+    {
+        hiding = false;
+        var background = controller.environment.background;
+        background.Sequence(Fade(background, 0.5, 0.4));
+
+        Create(true);
+        OnShow();
+
+        Rise(title, -340, -200);
+        Rise(nameShade, -350, -210);
+        ShowScore();
+        UpdateGameType();
+
+        SetPosition(buttom, 0, -350);
+        buttom.Sequence(Delay(buttom, 0.5), Move(buttom, 0.3, 0, 0, GetPositionZ(buttom)));
+        // The store button leads nowhere while this build has no store.
+        if (controller.screens.store == null) Off(buttons.btnShop);
+        else PopIn(buttons.btnShop, 0.8);
+        PopIn(buttons.btnFacebook, 0.9);
+        PopIn(buttons.btnPraise, 1.0);
+        PopIn(buttons.btnSound, 1.1);
+
+        SetFade(tutorial, 0);
+        tutorial.Sequence(Fade(tutorial, 0.1, 1));
+        return true;
+    }
+
+    static void Rise(Node node, double y, double by)
+    {
+        node.Create(true);
+        SetFade(node, 0);
+        SetPosition(node, 0, y);
+        node.Spawn(
+            node.Sequence(Delay(node, 0.1), Out(MoveBy(node, 0.6, 0, by))),
+            node.Sequence(Delay(node, 0.1), Out(Fade(node, 0.6, 1))));
+    }
+
+    static void PopIn(Node button, double delay)
+    {
+        button.Create(true);
+        button.Sequence(Delay(button, delay), Scale(button, 0.2, 1));
+    }
+
+    // The hide lifts the best-score block and switches it off, so every show puts it back where the scene laid it out.
+    void ShowScore()
+    {
+        if (!scoreRestKnown)
+        {
+            scoreRest = GetPosition(score);
+            scoreRestKnown = true;
+        }
+        score.Create(true);
+        score.StopTweens(false);
+        SetPosition(score, scoreRest);
+        SetFade(score, 0);
+        score.Sequence(Delay(score, 0.1), Out(Fade(score, 0.6, 1)));
+    }
+
+    public override void OnShow()
+    {
+        base.OnShow();
+        // Whatever came before, the menu plays its music; when it already plays (after the game-over screen,
+        // the store or the settings) it is left alone.
+        Sequence(Delay(this, 0), Finish(this, startMenuMusic));
+    }
+
+    void StartMenuMusic()
+    {
+        var menu = controller.environment.audio.menu;
+        if (menu != null && !menu.IsPlaying) Music.Fade(menu, 1, 0, 1, null, true);
+    }
+
+    public override bool CustomHide()
+    {
+        // A second request while the screen is already on its way out must not lift everything twice.
+        if (hiding) return true;
+        hiding = true;
+        tutorial.Sequence(Fade(tutorial, 0.1, 0));
+        Lift(title, 0);
+        Lift(nameShade, 0);
+        score.StopTweens(false);
+        score.Spawn(
+            score.Sequence(Delay(score, 0.1), In(MoveBy(score, 0.2, 0, 100))),
+            score.Sequence(Delay(score, 0.1), In(Fade(score, 0.2, 0)), Finish(score, destroyScore)));
+        Sequence(Delay(this, 0.5), Finish(this, hidden));
+        return true;
+    }
+
+    static void Lift(Node node, double delay)
+    {
+        node.StopTweens(false);
+        node.Spawn(
+            node.Sequence(Delay(node, delay), In(MoveBy(node, 0.2, 0, 100))),
+            node.Sequence(Delay(node, delay), In(Fade(node, 0.2, 0))));
+    }
+
+    /// <summary>The play area was touched: hide, then start a run in the selected mode.</summary>
+    public virtual void OnTouchToPlay() => Hide(toGame);
+
+    public virtual void OnRate() => AdsManager.Instance.Rate();
+
+    public virtual void OnStore()
+    {
+        if (controller.screens.store == null) return;
+        Hide(toStore);
+    }
+
+    public virtual void OnMore() => Hide(toMore);
+
+    public virtual void OnFacebook() => AdsManager.Instance.OpenFacebook();
+
+    public virtual void OnPlay()
+    {
+        controller.ChangeGameType(Entities.Counter.GameType.NORMAL);
+        UpdateGameType();
+    }
+
+    public virtual void OnEndless()
+    {
+        controller.ChangeGameType(Entities.Counter.GameType.ENDLESS);
+        UpdateGameType();
+    }
+
+    public virtual void OnTwitter() => AdsManager.Instance.OpenFacebook();
+
+    public virtual void OnInstagram() => AdsManager.Instance.OpenFacebook();
+
+    public void UpdateGameType()
+    {
+        bool endless = controller.counter.gameType == Entities.Counter.GameType.ENDLESS;
+        if (endless)
+        {
+            normalLine.Destroy(true);
+            endlessLine.Create(true);
+        }
+        else
+        {
+            endlessLine.Destroy(true);
+            normalLine.Create(true);
+        }
+        SetColor(txtEndless, endless ? selColor : unSelColor);
+        SetColor(txtNormal, endless ? unSelColor : selColor);
+    }
 }

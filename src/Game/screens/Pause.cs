@@ -1,4 +1,11 @@
 using Vexa.Entities;
+using static Vexa.Node_Misc;
+using static Vexa.Node_Scale;
+using static Vexa.Tweener_Color;
+using static Vexa.Tweener_Misc;
+using static Vexa.Tweener_Scale;
+using Music = Vexa.Audio.Music;
+using State = Vexa.Application.Controller.State;
 
 namespace Vexa.Application.Popups;
 
@@ -18,8 +25,103 @@ public class Pause : Popup
     public Buttons buttons = new();
     public Texts texts = new();
 
-    public virtual void OnClose() { }
-    public virtual void OnRestart() { }
-    public virtual void OnMenu() { }
-    public virtual void OnMore() { }
+    Action resume = null!, restartWhenCovered = null!, menuWhenCovered = null!, toMenu = null!, destroyForeground = null!, destroyPauseButton = null!;
+    // Set by restart or menu until the popup shows again, so a second tap does not run a second flash and reset.
+    bool leaving;
+
+    public override void OnStart()
+    {
+        base.OnStart();
+        resume = () => controller.Resume();
+        restartWhenCovered = RestartWhenCovered;
+        menuWhenCovered = MenuWhenCovered;
+        toMenu = () => controller.ChangeState(State.MENU);
+        destroyForeground = () => controller.environment.foreground.Destroy(true);
+        destroyPauseButton = () => controller.screens.game.buttons.pause.Destroy(true);
+    }
+
+    public override bool CustomShow()
+    {
+        leaving = false;
+        var game = controller.screens.game;
+        SetParent(this, game, false);
+        var pause = game.buttons.pause;
+        pause.Sequence(Scale(pause, 0.1, 0), Finish(pause, destroyPauseButton));
+        return false;
+    }
+
+    public override void OnShow()
+    {
+        base.OnShow();
+        var music = controller.environment.audio.game;
+        if (music != null) Music.Fade(music, 1, 1, 0, null, false);
+    }
+
+    public override bool CustomHide()
+    {
+        var pause = controller.screens.game.buttons.pause;
+        pause.StopTweens(false);
+        pause.Create(true);
+        SetScale(pause, 0);
+        pause.Sequence(Scale(pause, 0.1, 1));
+        return false;
+    }
+
+    public override void OnHide()
+    {
+        base.OnHide();
+        var music = controller.environment.audio.game;
+        if (music != null) Music.Fade(music, 1, 0, 1, null, false);
+    }
+
+    public virtual void OnClose() => Hide(resume);
+
+    public virtual void OnRestart() => Flash(restartWhenCovered);
+
+    public virtual void OnMenu() => Flash(menuWhenCovered);
+
+    public virtual void OnMore() => controller.ChangeState(State.MORE);
+
+    /// <summary>The back key resumes, as the resume button does.</summary>
+    public bool OnBack()
+    {
+        if (!states.create || !Motion.Usable(buttons.resume)) return false;
+        OnClose();
+        return true;
+    }
+
+    void Flash(Action whenCovered)
+    {
+        if (leaving || !states.create) return;
+        leaving = true;
+        var foreground = controller.environment.foreground;
+        foreground.Create(true);
+        foreground.StopTweens(false);
+        foreground.Sequence(
+            Fade(foreground, 0.2, 1), Finish(foreground, whenCovered),
+            Fade(foreground, 0.2, 0), Finish(foreground, destroyForeground));
+    }
+
+    void EndRun()
+    {
+        Hide();
+        controller.character.Destroy(true);
+        controller.Resume();
+        controller.counter.OnTimeFinish();
+    }
+
+    void RestartWhenCovered()
+    {
+        EndRun();
+        // Writing FINISH skips the finish reaction and its save, so the run's gems and best are saved here.
+        controller.counter.Save();
+        controller.state = State.FINISH;
+        controller.ChangeState(State.GAME);
+    }
+
+    void MenuWhenCovered()
+    {
+        EndRun();
+        controller.screens.game.Hide(toMenu);
+    }
 }

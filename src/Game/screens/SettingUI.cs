@@ -1,5 +1,15 @@
 using Vexa.Application.Misc;
 using Vexa.Entities;
+using static Vexa.Node_Color;
+using static Vexa.Node_Position;
+using static Vexa.Tweener_Color;
+using static Vexa.Tweener_Delay;
+using static Vexa.Tweener_Misc;
+using static Vexa.Tweener_Move;
+using static Vexa.Application.Motion;
+using Music = Vexa.Audio.Music;
+using Process = Vexa.Application.Popups.Process;
+using Sound = Vexa.Audio.Sound;
 
 namespace Vexa.Application.Screens;
 
@@ -32,17 +42,116 @@ public class SettingUI : Screen
     public Node? decoration2, decoration3, application;
     public Node background = null!;
 
-    public virtual void OnClose() { }
-    public virtual void OnFacebook() { }
-    public virtual void OnTwitter() { }
-    public virtual void OnInstagram() { }
-    public virtual void OnSound() { }
-    public virtual void OnMusic() { }
-    public virtual void OnVibration() { }
-    public virtual void OnServices() { }
-    public virtual void OnMediations() { }
-    public virtual void UpdateSound() { }
-    public virtual void UpdateMusic() { }
-    public virtual void UpdateVibration() { }
-    public virtual void UpdateButtons() { }
+    Action shown = null!, hidden = null!, back = null!, enableClose = null!, heavy = null!;
+    Action<bool> servicesAnswered = null!;
+    bool hiding;
+
+    public override void OnStart()
+    {
+        base.OnStart();
+        shown = OnShow;
+        hidden = () => { OnHide(); Destroy(true); };
+        back = () => controller.ChangeState(Controller.State.NONE);
+        enableClose = () => buttons.close.EnableInteractions();
+        heavy = () => Vibrate(Vibration.Style.HEAVY);
+        servicesAnswered = ok => { if (!ok) Shake(buttons.services); };
+    }
+
+    public override bool CustomShow()
+    {
+        hiding = false;
+        Create(true);
+        background.Create(true);
+        SetFade(background, 0);
+        background.Sequence(Fade(background, 0.2, 1), Finish(background, shown));
+
+        decoration1.Create(true);
+        SetPosition(decoration1, 0, 400);
+        decoration1.Sequence(Out(Move(decoration1, 0.6, 0, 90, GetPositionZ(decoration1))));
+
+        var title = texts.title;
+        title.Create(true);
+        SetPosition(title, 0, 90);
+        title.Sequence(Out(MoveBy(title, 0.6, 0, -245)));
+
+        var close = buttons.close;
+        close.Create(true);
+        close.DisableInteractions();
+        SetPosition(close, 110, 90);
+        close.Sequence(Out(MoveBy(close, 0.6, 0, -245)), Finish(close, enableClose));
+
+        UpdateButtons();
+        return true;
+    }
+
+    public override bool CustomHide()
+    {
+        if (hiding) return true;
+        hiding = true;
+        buttons.close.DisableInteractions();
+        background.Sequence(Fade(background, 0.1, 0), Finish(background, hidden));
+        return true;
+    }
+
+    public virtual void OnClose() => Hide(back);
+
+    /// <summary>The back key closes the screen, as its close button does once it is usable.</summary>
+    public bool OnBack()
+    {
+        if (!states.create || hiding || !Usable(buttons.close)) return false;
+        OnClose();
+        return true;
+    }
+
+    public virtual void OnFacebook() => AdsManager.Instance.OpenFacebook();
+
+    public virtual void OnTwitter() => AdsManager.Instance.OpenFacebook();
+
+    public virtual void OnInstagram() => AdsManager.Instance.OpenFacebook();
+
+    public virtual void OnSound() => Sound.ChangeState();
+
+    public virtual void OnMusic() => Music.ChangeState();
+
+    /// <summary>Switching vibration on gives a short sample: light, then heavy a moment later.</summary>
+    public virtual void OnVibration()
+    {
+        if (Vibration.ChangeState() != Vibration.State.ENABLE) return;
+        Vibrate(Vibration.Style.LIGHT);
+        Sequence(Delay(this, 0.1), Finish(this, heavy));
+    }
+
+    /// <summary>The one place the screen reaches the device's vibration.</summary>
+    protected virtual void Vibrate(Vibration.Style style) => Vibration.Vibrate(style);
+
+    public virtual void OnServices() => controller.popups.process.Show(Process.Type.SERVICES, servicesAnswered, "");
+
+    public virtual void OnMediations() => AdsManager.Instance.ShowInterstitial(null);
+
+    public virtual void UpdateSound() =>
+        buttons.sound.ChangeState(Sound.state == Sound.State.ENABLE ? SwitchButton.State.ENABLE : SwitchButton.State.DISABLE, false);
+
+    public virtual void UpdateMusic() =>
+        buttons.music.ChangeState(Music.state == Music.State.ENABLE ? SwitchButton.State.ENABLE : SwitchButton.State.DISABLE, false);
+
+    // Vibration numbers on and off the other way round from sound and music; the switch follows the meaning.
+    public virtual void UpdateVibration() =>
+        buttons.vibration.ChangeState(Vibration.state == Vibration.State.ENABLE ? SwitchButton.State.ENABLE : SwitchButton.State.DISABLE, false);
+
+    public virtual void UpdateButtons()
+    {
+        UpdateSound();
+        UpdateMusic();
+        UpdateVibration();
+        if (Vibration.Support())
+        {
+            texts.vibration.Create(true);
+            buttons.vibration.Create(true);
+        }
+        else
+        {
+            texts.vibration.Destroy(true);
+            buttons.vibration.Destroy(true);
+        }
+    }
 }

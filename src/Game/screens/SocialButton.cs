@@ -1,4 +1,10 @@
+using Engine;
 using Vexa.Entities;
+using static Vexa.Node_Color;
+using static Vexa.Node_Position;
+using static Vexa.Tweener_Delay;
+using static Vexa.Tweener_Misc;
+using static Vexa.Application.Motion;
 
 namespace Vexa.Application.Misc;
 
@@ -10,4 +16,37 @@ public class SocialButton : Button
     public Node background = null!;
     /// <summary>The storage key that records that the reward was paid.</summary>
     public string index = "";
+
+    const int Reward = 50;
+
+    Action destroyBadge = null!, pay = null!;
+
+    public override void OnStart()
+    {
+        base.OnStart();
+        destroyBadge = () => background.Destroy(true);
+        pay = () => controller.popups.currency.promotion.Show(Reward);
+    }
+
+    public override void OnCreate()
+    {
+        base.OnCreate();
+        if (Storage.GetBool(index)) return;
+        background.Create(true);
+        SetPosition(background, 0, 35);
+        SetFade(background, 0);
+        MoveFade(background, 1, 0.6, 0, -100, 1, Ease.OutElastic);
+    }
+
+    public override void OnPointerClick()
+    {
+        base.OnPointerClick();
+        if (!background.states.create || Storage.GetBool(index)) return;
+        // The key is written at the tap, so a second tap before the payment cannot pay again.
+        Storage.SetBool(index, true);
+        Storage.Save();
+        MoveFade(background, 0, 0.6, 0, 100, 0, Ease.InElastic, destroyBadge);
+        // Timed on the controller, which lives as long as the scene: closing the settings screen at once still pays.
+        controller.Sequence(Delay(controller, 0.5), Finish(controller, pay));
+    }
 }

@@ -1,0 +1,66 @@
+using Engine;
+using static Vexa.Tweener_Delay;
+using static Vexa.Tweener_Move;
+
+namespace Vexa.Application;
+
+/// <summary>The easing and failure signal the screens and popups share.</summary>
+internal static class Motion
+{
+    /// <summary>The springy curve of every panel element: no overshoot beyond the swing, 0.6 s swings.</summary>
+    public static Tween Out(Tween tween) => tween.SetEase(Ease.OutElastic, 0f, 0.6f);
+
+    public static Tween In(Tween tween) => tween.SetEase(Ease.InElastic, 0f, 0.6f);
+
+    public static Tween InSine(Tween tween) => tween.SetEase(Ease.InSine);
+
+    public static Tween InOutSine(Tween tween) => tween.SetEase(Ease.InOutSine);
+
+    /// <summary>A request failed: the button wobbles sideways and comes back where it was.</summary>
+    public static Engine.Sequence Shake(Node node) => node.Sequence(
+        InSine(MoveBy(node, 0.1, 10, 0)),
+        InSine(MoveBy(node, 0.1, -20, 0)),
+        InSine(MoveBy(node, 0.1, 20, 0)),
+        InSine(MoveBy(node, 0.1, -10, 0)));
+
+    /// <summary>The shake, then <paramref name="then"/> once the button is back in place.</summary>
+    public static Engine.Sequence Shake(Node node, Action then) => node.Sequence(
+        InSine(MoveBy(node, 0.1, 10, 0)),
+        InSine(MoveBy(node, 0.1, -20, 0)),
+        InSine(MoveBy(node, 0.1, 20, 0)),
+        InSine(MoveBy(node, 0.1, -10, 0)),
+        Tweener_Misc.Finish(node, then));
+
+    /// <summary>An endless slow turn about the screen axis, <paramref name="degrees"/> every second.</summary>
+    public static Engine.Sequence Turn(Node node, double degrees) => node.Sequence(
+        Tweener_Rotate.RotateBy(node, 1, 0, 0, degrees).SetEase(Ease.Linear),
+        Tweener_Misc.Loops(node, LoopType.Incremental));
+
+    /// <summary>
+    /// After <paramref name="delay"/>, moves by (x, y) and fades to <paramref name="fade"/> together on one elastic
+    /// curve, then runs <paramref name="then"/>.
+    /// </summary>
+    public static void MoveFade(Node node, double delay, double time, double x, double y, double fade, Ease ease, Action? then = null)
+    {
+        var move = then == null
+            ? node.Sequence(Delay(node, delay), MoveBy(node, time, x, y).SetEase(ease, 0f, 0.6f))
+            : node.Sequence(Delay(node, delay), MoveBy(node, time, x, y).SetEase(ease, 0f, 0.6f), Tweener_Misc.Finish(node, then));
+        var alpha = node.Sequence(Delay(node, delay), Tweener_Color.Fade(node, time, fade).SetEase(ease, 0f, 0.6f));
+        node.Spawn(move, alpha);
+    }
+
+    /// <summary>
+    /// Keeps a node off for good: also when it was never created, and also when the scene asked for it to create
+    /// itself at its first start (which would otherwise bring it back a frame later).
+    /// </summary>
+    public static void Off(Node node)
+    {
+        node.autocreate = false;
+        if (node.states.create) node.Destroy(true);
+        else node.Destroy(false);
+    }
+
+    /// <summary>Whether a scene-connected button would react to a tap now (used to route the back key).</summary>
+    public static bool Usable(Vexa.Entities.Button? button) =>
+        button != null && button.states.create && button.GameObject.ActiveInHierarchy && button.interactable;
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Engine;
+using Vexa.Application.Entities;
+
+namespace Game.Tests.Gameplay.Effects;
+
+public class LightningTests
+{
+    static (World world, VexaChainLightning bolt, LineRenderer line, Transform anchor) Bolt()
+    {
+        var world = new World(new WorldOptions { Seed = 5 });
+        VexaChainLightning bolt = null!;
+        LineRenderer line = null!;
+        Transform anchor = null!;
+        world.Build(() =>
+        {
+            anchor = new GameObject(world, "Anchor").Transform;
+            anchor.Position = new Vector3(7, 40, 300);
+            var go = new GameObject(world, "Bolt");
+            line = go.AddComponent<LineRenderer>();
+            bolt = go.AddComponent<VexaChainLightning>();
+            bolt.start = anchor;
+            go.SetActive(false);
+        });
+        return (world, bolt, line, anchor);
+    }
+
+    [Fact]
+    public void A_bolt_starts_at_its_anchor_and_each_frame_grows_from_the_last_end()
+    {
+        var (world, bolt, line, anchor) = Bolt();
+        bolt.StartLight(null);
+
+        world.Step();
+        Assert.Equal(17, line.PositionCount);
+        Assert.Equal(anchor.Position, line.GetPosition(0));
+        var end = line.GetPosition(16);
+        Assert.Equal(bolt.endPos, end);
+        var offset = end - anchor.Position;
+        Assert.InRange(offset.X, -30, 29);
+        Assert.InRange(offset.Y, -100, -1);
+        Assert.InRange(offset.Z, 0, 49);
+
+        world.Step();
+        Assert.Equal(end, line.GetPosition(0));
+    }
+
+    [Fact]
+    public void A_bolt_shows_for_41_frames_and_a_new_start_while_showing_restarts_the_count()
+    {
+        var (world, bolt, _, _) = Bolt();
+        bolt.StartLight(null);
+        world.Step(40);
+        Assert.True(bolt.GameObject.ActiveSelf);
+        world.Step();
+        Assert.False(bolt.GameObject.ActiveSelf);
+
+        bolt.StartLight(null);
+        world.Step(30);
+        bolt.StartLight(null);
+        world.Step(40);
+        Assert.True(bolt.GameObject.ActiveSelf);
+        world.Step();
+        Assert.False(bolt.GameObject.ActiveSelf);
+        Assert.Equal(41, bolt.count);
+    }
+}
+
+public class OrbitAndParticleTests
+{
+    [Theory]
+    [InlineData(-370f, -20f, 80f, -10f)]
+    [InlineData(370f, -20f, 80f, 10f)]
+    [InlineData(100f, -20f, 80f, 80f)]
+    [InlineData(-30f, -20f, 80f, -20f)]
+    public void Angles_wrap_once_and_then_clamp(float angle, float min, float max, float expected) =>
+        Assert.Equal(expected, CameraHolder.ClampAngle(angle, min, max), 4);
+
+    [Fact]
+    public void An_orbit_closer_than_2_is_pushed_out_to_2_on_the_first_frame()
+    {
+        var world = new World(new WorldOptions { Seed = 5 });
+        CameraHolder holder = null!;
+        world.Build(() =>
+        {
+            var target = new GameObject(world, "Target").Transform;
+            target.Position = new Vector3(0, 1, 0);
+            holder = new GameObject(world, "Orbit").AddComponent<CameraHolder>();
+            holder.Holder = target;
+            holder.currDistance = 0.5f;
+        });
+        world.Step();
+        Assert.Equal(2f, holder.currDistance);
+        Assert.Equal(2f, Vector3.Distance(holder.Transform.Position, new Vector3(0, 1, 0)), 4);
+    }
+
+    [Fact]
+    public void Particle_scaling_moves_both_ends_of_start_size_and_speed()
+    {
+        var world = new World(new WorldOptions { Seed = 5 });
+        ParticleSystem system = null!;
+        ParticleScale scale = null!;
+        world.Build(() =>
+        {
+            var go = new GameObject(world, "Sparks");
+            system = go.AddComponent<ParticleSystem>();
+            system.MinSize = 0.2f; system.MaxSize = 0.4f; system.MinSpeed = 1f; system.MaxSpeed = 2f;
+            scale = go.AddComponent<ParticleScale>();
+        });
+
+        scale.UpdateScale(0.5f);
+        Assert.Equal((0.3f, 0.6f, 1.5f, 3f), (system.MinSize, system.MaxSize, system.MinSpeed, system.MaxSpeed));
+        scale.ReduceScale(0.5f);
+        Assert.Equal(0.15f, system.MinSize, 5);
+        Assert.Equal(1.5f, system.MaxSpeed, 5);
+    }
+}
