@@ -6,7 +6,8 @@ namespace Desktop.Input;
 
 /// <summary>
 /// Keyboard and gamepad for the game: arrows, A / D, the left stick and the d-pad steer through the drag path;
-/// Space or Enter starts a run from the home screen; Esc pauses a run; a gamepad's start button pauses.
+/// Space or Enter starts a run from the home screen; Esc pauses a run and elsewhere acts as the open panel's
+/// close or back button; a gamepad's start button pauses.
 /// </summary>
 public sealed class GameKeys
 {
@@ -36,11 +37,34 @@ public sealed class GameKeys
                 controller.screens.menu.OnTouchToPlay();
             if (running && (Pressed(Keys.Escape) || padStart))
                 controller.screens.game.OnPause();
+            else if (!running && Pressed(Keys.Escape))
+                Back(controller);
             if (running) axis = Axis(keys, pad);
         }
         previousKeys = keys;
         previousPad = pad;
         return steering.Update(axis, seconds, width, height);
+    }
+
+    /// <summary>Esc on a screen with a close or back button does what that button does, top-most panel first.</summary>
+    static void Back(Controller controller)
+    {
+        var popups = controller.popups;
+        if (Close(popups.unlock.index.buttons.close)) return;
+        if (Close(popups.unlock.random.buttons.close)) return;
+        if (Close(popups.unlock.newBall.buttons.close)) return;
+        if (Close(popups.currency.mission.buttons.close)) return;
+        if (controller.screens.more.OnBack()) return;
+        if (popups.pause.OnBack()) return;
+        controller.screens.revive.OnBack();
+    }
+
+    /// <summary>Presses a close button that a player could press now.</summary>
+    static bool Close(Vexa.Entities.Button? button)
+    {
+        if (button == null || !button.states.create || !button.interactable || !button.GameObject.ActiveInHierarchy) return false;
+        button.pointerClick.Invoke();
+        return true;
     }
 
     static float Axis(KeyboardState keys, GamePadState pad)
