@@ -47,6 +47,31 @@ const int Frames = 10_000, Warmup = 600;
     Console.WriteLine($"frame of a physics-only scene, {BenchScene.ColliderCount} colliders: {watch.Elapsed.TotalMicroseconds / Frames:0.0} µs");
 }
 
+// The game itself: an endless run played by the autopilot, seed 1, ten minutes of game time after a minute of warm-up.
+{
+    var data = Directory.CreateTempSubdirectory("vexa-bench-");
+    try
+    {
+        var world = new World(new WorldOptions
+        {
+            Seed = 1,
+            ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
+            DataFolder = data.FullName,
+            ClockStart = 1_798_804_800, // 2027-01-01 12:00:00
+        });
+        world.Input.SetScreen(540, 960);
+        Desktop.Platform.DesktopNativeLayer.Install(world, Desktop.AdsPolicy.Complete, data.FullName);
+        var controller = Vexa.Application.GameScene.Build(world);
+        controller.ChangeGameType(Vexa.Application.Entities.Counter.GameType.ENDLESS);
+        var autopilot = new Desktop.Automation.Autopilot(steer: true);
+        GameBench.Run(world, autopilot, controller, warmupFrames: 60 * 60, frames: 60 * 600);
+    }
+    finally
+    {
+        data.Delete(recursive: true);
+    }
+}
+
 // Bytes allocated per frame after warm-up.
 static void MeasureAllocations(World world)
 {

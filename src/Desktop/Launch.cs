@@ -6,6 +6,7 @@ using Desktop.Rendering;
 using Engine;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Desktop.Automation;
 using Vexa.Application;
 
 namespace Desktop;
@@ -47,6 +48,8 @@ public static class Launch
             Log.Warning($"Content folder {content} is missing; the game goes on without its images, sounds and texts.");
             content = null;
         }
+        // The language is read when the texts are first needed, while the scene is built.
+        I18NManager.CultureOverride = options.Language is { } language ? LanguageOption.Culture(language) : null;
         var world = new World(new WorldOptions
         {
             Preferences = preferences,
@@ -55,6 +58,9 @@ public static class Launch
             ContentRoot = content,
             DataFolder = dataFolder,
             AudioBackend = audio,
+            // A headless run keeps its timers on game time even without --clock, so its length does not
+            // depend on the machine's speed; a window follows the real clock unless told otherwise.
+            ClockStart = options.Clock ?? (options.Headless ? LocalClock.ToLocalSeconds(DateTimeOffset.Now) : null),
         });
         if (options.Fresh)
         {
@@ -73,7 +79,12 @@ public static class Launch
         world.Input.SetScreen(HeadlessWidth, HeadlessHeight);
         Scenes.Build(world, options.Scene);
         int frames = options.StepLimit ?? HeadlessDefaultFrames;
-        world.Step(frames);
+        var autopilot = options.Autoplay ? new Autopilot(steer: !options.NoSteer) : null;
+        for (int i = 0; i < frames; i++)
+        {
+            autopilot?.Drive(world);
+            world.Step();
+        }
         world.Preferences.Save();
         Console.WriteLine($"frames: {frames}");
         Console.WriteLine($"digest: {SceneDigest.Compute(world):x16}");
@@ -94,6 +105,10 @@ public static class Launch
         SceneRenderer? sceneRenderer = null;
         InterfaceRenderer? interfaceRenderer = null;
         var pointer = new PointerBridge();
+        var keys = new GameKeys();
+        Autopilot? autopilot = options.Autoplay ? new Autopilot(steer: !options.NoSteer) : null;
+        Controller? controller = null;
+        var firstHome = new FirstHomeFrame();
         var rumble = new GamepadRumble();
         var stats = new FrameStats();
         bool contactChanged = false;
@@ -107,6 +122,11 @@ public static class Launch
             if (!MousePressWatch.Install())
                 Log.Warning("input: SDL offers no event watch, a click shorter than a frame may be missed");
             Scenes.Build(world, options.Scene);
+            controller = GameScene.Find(world);
+            var steeringWorld = world;
+            pointer.Override = autopilot != null
+                ? () => autopilot.Next(steeringWorld)
+                : () => keys.Update(controller, steeringWorld.Time.FixedStep, steeringWorld.Input.ScreenWidth, steeringWorld.Input.ScreenHeight);
             sceneRenderer = new SceneRenderer(device, fonts) { Log = Log.Warning };
             interfaceRenderer = new InterfaceRenderer(device, fonts, sceneRenderer.Textures) { Log = Log.Warning };
         };
@@ -132,6 +152,7 @@ public static class Launch
             interfaceRenderer.Draw(world, viewport);
             stats.EndWork();
             stats.EndFrame((int)device.Metrics.DrawCount, contactChanged);
+            firstHome.Drawn(controller);
             contactChanged = false;
         };
         game.ApplicationPause += paused => world?.SendApplicationPause(paused);
@@ -150,7 +171,11 @@ public static class Launch
             audio?.Dispose();
         }
         // Automated runs report their frame figures; a player's session does not.
-        if (options.StepLimit != null) Console.WriteLine(stats.Summary());
+        if (options.StepLimit != null)
+        {
+            Console.WriteLine(stats.Summary());
+            if (firstHome.Milliseconds is double ms) Console.WriteLine($"first home-screen frame: {ms:0} ms after process start");
+        }
         return game.ExitCode;
     }
 }

@@ -37,6 +37,14 @@ public sealed record Options
     public int? Height { get; init; }
     public bool Fullscreen { get; init; }
     public bool Help { get; init; }
+    /// <summary>The autopilot plays the game through the pointer, as a person would.</summary>
+    public bool Autoplay { get; init; }
+    /// <summary>With the autopilot: it does everything but steer, the control case.</summary>
+    public bool NoSteer { get; init; }
+    /// <summary>Local-time seconds since 1970 at which the wall clock starts; it then advances with game time.</summary>
+    public long? Clock { get; init; }
+    /// <summary>The text resource to use instead of the system language's.</summary>
+    public string? Language { get; init; }
 
     /// <summary>How many fixed update steps to run before exiting; null runs until the window is closed.</summary>
     public int? StepLimit => Frames ?? (Seconds is double s ? (int)Math.Ceiling(s * StepsPerSecond - 1e-9) : null);
@@ -66,6 +74,10 @@ public static class OptionsParser
         "  --ads POLICY         answer ad requests at once: complete, fail or unready",
         $"  --size WxH           window size in pixels, each side {MinWindowSide} to {MaxWindowSide} (default 540x960)",
         "  --fullscreen         start in fullscreen (F11 or Alt+Enter toggles it)",
+        "  --autoplay           the autopilot plays: it touches, drags and presses buttons like a player",
+        "  --no-steer           with --autoplay: it does everything but steer (the control case)",
+        "  --clock TIME         start the wall clock at TIME (YYYY-MM-DDTHH:MM:SS); it then advances with game time",
+        "  --language NAME      texts in one of: " + string.Join(", ", Vexa.Application.I18NManager.Languages) + " (by name or two-letter code)",
         "  --help               print this help and exit");
 
     /// <summary>Parses <paramref name="args"/>. On failure <paramref name="error"/> is one line for the user.</summary>
@@ -138,6 +150,8 @@ public static class OptionsParser
                     "--fresh" => result with { Fresh = true },
                     "--headless" => result with { Headless = true },
                     "--fullscreen" => result with { Fullscreen = true },
+                    "--autoplay" => result with { Autoplay = true },
+                    "--no-steer" => result with { NoSteer = true },
                     _ => result,
                 };
             }
@@ -159,6 +173,12 @@ public static class OptionsParser
             return false;
         }
 
+        if (result.NoSteer && !result.Autoplay)
+        {
+            error = "--no-steer: only makes sense with --autoplay";
+            return false;
+        }
+
         options = result;
         error = null;
         return true;
@@ -166,10 +186,10 @@ public static class OptionsParser
 
     private static bool IsKnown(string name) => name is "--data-dir" or "--fresh" or "--seed" or "--frames"
         or "--seconds" or "--screenshot" or "--headless" or "--scene" or "--ads" or "--size"
-        or "--fullscreen";
+        or "--fullscreen" or "--autoplay" or "--no-steer" or "--clock" or "--language";
 
     private static bool TakesValue(string name) => name is "--data-dir" or "--seed" or "--frames"
-        or "--seconds" or "--screenshot" or "--scene" or "--ads" or "--size";
+        or "--seconds" or "--screenshot" or "--scene" or "--ads" or "--size" or "--clock" or "--language";
 
     private static string Expected(string name) => name switch
     {
@@ -181,6 +201,8 @@ public static class OptionsParser
         "--scene" => "one of: " + string.Join(", ", Scenes),
         "--ads" => "one of: complete, fail, unready",
         "--size" => $"WIDTHxHEIGHT in pixels, each side from {MinWindowSide} to {MaxWindowSide}, for example 540x960",
+        "--clock" => "a local date and time YYYY-MM-DDTHH:MM:SS from 1970 on, for example 2027-01-01T12:00:00",
+        "--language" => "one of: " + string.Join(", ", Vexa.Application.I18NManager.Languages) + ", or its two-letter code",
         _ => "a value",
     };
 
@@ -238,6 +260,21 @@ public static class OptionsParser
                 if (policy is AdsPolicy p)
                 {
                     result = result with { Ads = p };
+                    return true;
+                }
+                break;
+            case "--clock":
+                if (DateTime.TryParseExact(value, "yyyy'-'MM'-'dd'T'HH':'mm':'ss", CultureInfo.InvariantCulture,
+                        DateTimeStyles.None, out DateTime start) && start >= DateTime.UnixEpoch)
+                {
+                    result = result with { Clock = (long)(start - DateTime.UnixEpoch).TotalSeconds };
+                    return true;
+                }
+                break;
+            case "--language":
+                if (LanguageOption.TryResolve(value, out string? language))
+                {
+                    result = result with { Language = language };
                     return true;
                 }
                 break;

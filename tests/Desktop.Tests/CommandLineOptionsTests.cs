@@ -20,6 +20,15 @@ public class CommandLineOptionsAreParsed
         { "--ads=unready", new Options { Ads = AdsPolicy.Unready } },
         { "--size 540x960", new Options { Width = 540, Height = 960 } },
         { "--size 1080X1920 --fullscreen", new Options { Width = 1080, Height = 1920, Fullscreen = true } },
+        { "--autoplay", new Options { Autoplay = true } },
+        { "--autoplay --no-steer", new Options { Autoplay = true, NoSteer = true } },
+        // 2027-01-01 12:00:00 is 1,798,804,800 s after 1970-01-01 00:00:00.
+        { "--clock 2027-01-01T12:00:00", new Options { Clock = 1_798_804_800 } },
+        { "--clock=1970-01-01T00:00:00", new Options { Clock = 0 } },
+        { "--language Russian", new Options { Language = "Russian" } },
+        { "--language uk", new Options { Language = "Ukrainian" } },
+        { "--language tURKISH", new Options { Language = "Turkish" } },
+        { "--language EN", new Options { Language = "English" } },
     };
 
     [Theory]
@@ -63,7 +72,7 @@ public class CommandLineOptionsAreParsed
     public void UsageHasOneLineForEveryOption()
     {
         string[] names = ["--data-dir", "--fresh", "--seed", "--frames", "--seconds", "--screenshot", "--headless",
-            "--scene", "--ads", "--size", "--fullscreen", "--help"];
+            "--scene", "--ads", "--size", "--fullscreen", "--autoplay", "--no-steer", "--clock", "--language", "--help"];
         string[] lines = OptionsParser.Usage.Split('\n');
         foreach (string name in names)
             Assert.Single(lines, line => line.TrimStart().StartsWith(name + " ", StringComparison.Ordinal));
@@ -103,6 +112,14 @@ public class BadCommandLineOptionsAreRejected
     [InlineData("--headless --fullscreen", "--fullscreen: needs a window, so it cannot be used with --headless")]
     [InlineData("--size 540x960 --headless", "--size: needs a window, so it cannot be used with --headless")]
     [InlineData("--headless --size 540x960 --fullscreen", "--fullscreen: needs a window")]
+    [InlineData("--no-steer", "--no-steer: only makes sense with --autoplay")]
+    [InlineData("--autoplay=yes", "--autoplay: takes no value")]
+    [InlineData("--clock tomorrow", "--clock: expected a local date and time YYYY-MM-DDTHH:MM:SS")]
+    [InlineData("--clock 2027-13-01T00:00:00", "--clock: expected a local date and time")]
+    [InlineData("--clock 2027-01-01", "--clock: expected a local date and time")]
+    [InlineData("--clock 1969-12-31T23:59:59", "--clock: expected a local date and time")]
+    [InlineData("--language Klingon", "--language: expected one of: English, German, Spanish")]
+    [InlineData("--language zh", "--language: expected one of")]
     public void TheMessageNamesTheOptionAndWhatWasExpected(string commandLine, string expectedStart)
     {
         Assert.False(OptionsParser.TryParse(CommandLineOptionsAreParsed.Split(commandLine), out Options? options, out string? error));

@@ -15,4 +15,13 @@ public static class GameScene
         });
         return controller;
     }
+
+    /// <summary>The game's controller in a built world; none in the other scenes.</summary>
+    public static Controller? Find(World world)
+    {
+        var roots = world.Roots;
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i].GetComponent<Controller>() is { } controller) return controller;
+        return null;
+    }
 }
