@@ -33,19 +33,19 @@ static class ElementTemplates
 
     static readonly Mesh chevronMesh = Chevrons();
 
-    static readonly Mesh gemMesh = new MeshBuilder().At(new Vector3(0, 0.5f, 0)).Gem(0.32f, 0.19f, 0.14f, 0.36f, 8).Build("Gem");
+    static readonly Mesh gemMesh = new MeshBuilder().At(new Vector3(0, 0.5f, 0)).Gem(0.24f, 0.14f, 0.11f, 0.28f, 8).Build("Gem");
 
     static readonly Mesh jumpDiskMesh = new MeshBuilder().Cylinder(-Tuning.JumpDisk.height, 0, Tuning.JumpDisk.radius, 24).Build("JumpDisk");
     static readonly Mesh jumpRimMesh = new MeshBuilder()
         .Frustum(0, Tuning.JumpDisk.radius * 0.72f, 0.12f, Tuning.JumpDisk.radius * 0.62f, 24)
         .Build("JumpDiskTop");
 
-    static readonly Mesh giftBoxMesh = new MeshBuilder().Box(new Vector3(-0.25f, 0.15f, -0.25f), new Vector3(0.25f, 0.62f, 0.25f)).Build("GiftBox");
+    static readonly Mesh giftBoxMesh = new MeshBuilder().Box(new Vector3(-0.18f, 0.15f, -0.18f), new Vector3(0.18f, 0.5f, 0.18f)).Build("GiftBox");
     static readonly Mesh giftRibbonMesh = new MeshBuilder()
-        .Box(new Vector3(-0.26f, 0.14f, -0.06f), new Vector3(0.26f, 0.635f, 0.06f))
-        .Box(new Vector3(-0.06f, 0.14f, -0.26f), new Vector3(0.06f, 0.635f, 0.26f))
-        .At(new Vector3(-0.07f, 0.68f, 0), roll: 35f).Box(new Vector3(-0.09f, -0.04f, -0.04f), new Vector3(0.09f, 0.04f, 0.04f))
-        .At(new Vector3(0.07f, 0.68f, 0), roll: -35f).Box(new Vector3(-0.09f, -0.04f, -0.04f), new Vector3(0.09f, 0.04f, 0.04f))
+        .Box(new Vector3(-0.19f, 0.14f, -0.045f), new Vector3(0.19f, 0.512f, 0.045f))
+        .Box(new Vector3(-0.045f, 0.14f, -0.19f), new Vector3(0.045f, 0.512f, 0.19f))
+        .At(new Vector3(-0.055f, 0.55f, 0), roll: 35f).Box(new Vector3(-0.07f, -0.03f, -0.03f), new Vector3(0.07f, 0.03f, 0.03f))
+        .At(new Vector3(0.055f, 0.55f, 0), roll: -35f).Box(new Vector3(-0.07f, -0.03f, -0.03f), new Vector3(0.07f, 0.03f, 0.03f))
         .Build("GiftRibbon");
 
     /// <summary>The finish plate's slab, a tenth of its world size in x and z (the generator scales it by 10).</summary>
@@ -276,7 +276,7 @@ static class ElementTemplates
 
     public static Prefab Gift(Controller controller, Sounds sounds) => new("Gift", world =>
     {
-        var go = PickUp(world, "Gift", controller, sounds.gift, 0.45f);
+        var go = PickUp(world, "Gift", controller, sounds.gift, 0.35f);
         var box = Upright(world, go.Transform, "Box");
         box.AddComponent<Spin>().speed = Tuning.Coin.spin * 0.5f;
         var boxRenderer = box.AddComponent<MeshRenderer>();

@@ -47,8 +47,8 @@ public static class Tuning
         public const double speedDecreaseFactor = 0.25;
         /// <summary>Spin decay per frame: the roll visibly winds down in the air.</summary>
         public const double rotationDecreaseFactor = 0.3;
-        /// <summary>A quarter of a plate's width: easy to see on a phone, still room to dodge to the edge.</summary>
-        public const float radius = 0.7f;
+        /// <summary>A fifth of a plate's width: easy to see on a phone, still room to dodge gems and edges.</summary>
+        public const float radius = 0.6f;
         /// <summary>Rolls rather than slides on the slope.</summary>
         public const float friction = 0.5f;
     }
@@ -136,8 +136,6 @@ public static class Tuning
 
     public static class Coin
     {
-        /// <summary>The generator scales a gem to 2 world units (gifts to 3); its mesh is that big times these.</summary>
-        public const float gemHeight = 0.55f;
         /// <summary>Pick-up volume a little wider than the gem, so a near miss still counts.</summary>
         public const float trigger = 0.9f;
         /// <summary>Degrees per second: the spin catches the eye without blurring the facets.</summary>
