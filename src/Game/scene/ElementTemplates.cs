@@ -215,10 +215,10 @@ static class ElementTemplates
     static Mesh Checker()
     {
         var b = new MeshBuilder();
-        float half = Tuning.Finish.width / 2, y = Tuning.Plate.surface, cell = Tuning.Finish.width / 12f;
+        float half = Tuning.Finish.width / 2, y = Tuning.Plate.surface, cell = Tuning.Finish.width / 16f;
         b.Box(new Vector3(-half, y - 0.05f, 0.4f), new Vector3(half, y + 0.02f, 0.4f + 3 * cell));
         for (int row = 0; row < 3; row++)
-            for (int column = 0; column < 12; column++)
+            for (int column = 0; column < 16; column++)
             {
                 if ((row + column) % 2 == 1) continue;
                 float x = -half + column * cell, z = 0.4f + row * cell;

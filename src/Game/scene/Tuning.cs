@@ -123,8 +123,11 @@ public static class Tuning
     {
         /// <summary>The generator scales a finish plate by 10 in x and z; its own mesh is a tenth of the world size.</summary>
         public const float scale = 10f;
-        /// <summary>Wider than any plate (12), so a ball anywhere in the band lands on it.</summary>
-        public const float width = 12f;
+        /// <summary>
+        /// The finish lies up to 6 beside the group before it, and the ball up to 3 beside that group's middle:
+        /// 20 wide, a ball anywhere within reach lands on it.
+        /// </summary>
+        public const float width = 20f;
     }
 
     public static class JumpDisk
