@@ -12,6 +12,7 @@ public static class GameScene
         {
             controller = GameWorld.Build(world);
             GameInterface.Build(world, controller);
+            GameWorld.Tune(controller);
         });
         return controller;
     }

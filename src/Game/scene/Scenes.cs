@@ -17,10 +17,7 @@ public static class Scenes
         switch (name)
         {
             case Game:
-                // The gameplay scene is built by the game's own scene builders as they arrive; until then the
-                // executable opens the renderer's showcase.
-                Log.Info("The gameplay scene is not part of this build yet: opening the showcase.");
-                ShowcaseScene.Build(world, stress: false);
+                GameScene.Build(world);
                 break;
             case Showcase:
                 ShowcaseScene.Build(world, stress: false);

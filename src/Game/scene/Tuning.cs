@@ -1,0 +1,160 @@
+using System.Numerics;
+using Engine;
+
+namespace Vexa.Application;
+
+/// <summary>
+/// Every number of the world in one place, grouped by the objects that read them and named as they name them.
+/// Each one says what it does for play.
+/// </summary>
+public static class Tuning
+{
+    public static class World
+    {
+        /// <summary>Strong gravity keeps the ball glued to a 40° slope at 55 u/s and makes gaps short, snappy jumps.</summary>
+        public static readonly Vector3 gravity = new(0, -60f, 0);
+        /// <summary>Fog begins past the next few groups, so what the player must read stays crisp.</summary>
+        public const float fogStart = 80f;
+        /// <summary>Fog is solid before the generator's look-ahead ends, so pieces fade in rather than pop in.</summary>
+        public const float fogEnd = 190f;
+        /// <summary>Light from above and ahead: the slope faces it, so plates read bright; scenery gets one lit and one shaded side.</summary>
+        public static readonly Vector3 lightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, -0.45f));
+        /// <summary>Soft ambient so scheme colours keep their hue in the shaded faces.</summary>
+        public static readonly Color ambient = new(0.56f, 0.56f, 0.6f);
+        public static readonly Color light = new(0.5f, 0.5f, 0.47f);
+    }
+
+    public static class Cameras
+    {
+        /// <summary>The camera sits high and a little behind the ball, so the track ahead falls away below it.</summary>
+        public static readonly Vector3 mainPosition = new(0, 9f, -2f);
+        /// <summary>Steep look-down: the ball sits in the lower third with the next groups above it.</summary>
+        public const float pitch = 60f;
+        /// <summary>The resting field of view; runs zoom in to 60 and trampolines and boosts out.</summary>
+        public const float field = 70f;
+        /// <summary>Far enough to draw everything the fog has not yet swallowed.</summary>
+        public const float farClip = 260f;
+        public const float nearClip = 0.3f;
+    }
+
+    public static class Ball
+    {
+        /// <summary>Forward speed of a run's first seconds, before the first plate sets its own.</summary>
+        public const double speedStart = 30;
+        /// <summary>Long flights slow down to this, never below, so a far landing is still reachable.</summary>
+        public const double speedMin = 20;
+        /// <summary>Forward speed lost per airborne frame: a flight bleeds 15 u/s a second.</summary>
+        public const double speedDecreaseFactor = 0.25;
+        /// <summary>Spin decay per frame: the roll visibly winds down in the air.</summary>
+        public const double rotationDecreaseFactor = 0.3;
+        /// <summary>A fifth of a plate's width: easy to see on a phone, still room to dodge gems and edges.</summary>
+        public const float radius = 0.6f;
+        /// <summary>Rolls rather than slides on the slope.</summary>
+        public const float friction = 0.5f;
+    }
+
+    public static class Control
+    {
+        /// <summary>Screen pixels per unit of sideways motion: a drag across the default 540-pixel view moves the ball 13.5 units.</summary>
+        public const float scale = 40f;
+        /// <summary>Frames to reach a new target: quick enough to feel glued to the finger, smooth enough not to jitter.</summary>
+        public const float factor = 4f;
+        /// <summary>The camera drifts at most this far sideways, so the track stays centred on screen.</summary>
+        public const float cameraPositionRange = 4f;
+        /// <summary>The camera follows half of the ball's sideways motion: the ball visibly moves, the view stays calm.</summary>
+        public const float cameraPositionFactor = 0.5f;
+        /// <summary>The band where plates lie (±6) plus half a plate: the ball can reach every plate edge and no further.</summary>
+        public const float elementPositionRange = 9f;
+
+        /// <summary>Puts the steering numbers on the control surface.</summary>
+        public static void Apply(Vexa.Application.Entities.Control control)
+        {
+            control.scale = scale;
+            control.factor = factor;
+            control.cameraPositionRange = cameraPositionRange;
+            control.cameraPositionFactor = cameraPositionFactor;
+            control.elementPositionRange = elementPositionRange;
+        }
+    }
+
+    public static class Generator
+    {
+        /// <summary>Look-ahead: the track is laid out to just past the fog's far end.</summary>
+        public const float distance = 200f;
+        /// <summary>
+        /// x: plate width for single gems; y and z: a segment steps 10·y down and 12·z forward. Keep y equal to z:
+        /// the plate mesh is one fixed slope, and unequal units would open or overlap its joints.
+        /// </summary>
+        public static readonly Vector3 plateSize = new(6f, 1f, 1f);
+        /// <summary>x: groups wander within ±6 sideways; y and z: each gap drops 12 and spans 10, a short hop at landing speeds.</summary>
+        public static readonly Vector3 plateSpace = new(6f, 12f, 10f);
+        /// <summary>One to three scenery pieces per side and row: a skyline, never a wall.</summary>
+        public const int decorationMinCount = 1;
+        public const int decorationMaxCount = 3;
+        /// <summary>The first piece stands clear of the band the ball can reach (±9) plus its own half width.</summary>
+        public const int decorationSpace1 = 16;
+        /// <summary>Further pieces follow at this spacing outward.</summary>
+        public const int decorationSpace2 = 9;
+    }
+
+    public static class Plate
+    {
+        /// <summary>Width of a full plate in its own units; the generator scales narrow plates from it.</summary>
+        public const float width = 6f;
+        /// <summary>Down and forward of one segment, from the generator's step (10·y, 12·z).</summary>
+        public const float drop = 10f, run = 12f;
+        /// <summary>Length of one segment along its slope.</summary>
+        public static readonly float length = MathF.Sqrt(drop * drop + run * run);
+        /// <summary>The slope in degrees about x (positive pitches the plate's forward axis down).</summary>
+        public static readonly float slope = MathF.Atan2(drop, run) * Rotations.Rad2Deg;
+        /// <summary>The surface: the top of the solid collider the plate's colliders get.</summary>
+        public const float surface = 0.2f;
+        /// <summary>The visible slab's depth below the surface: thin, so plates read as tiles.</summary>
+        public const float thickness = 0.6f;
+        /// <summary>The trampoline's trigger sits a little behind the lip, where the ball still touches the plate.</summary>
+        public const float trampolineBack = 1.2f;
+        /// <summary>Boost pads sit mid-segment, in the ball's path after the landing.</summary>
+        public const float boostZ = 8f;
+        /// <summary>Boost strip width: the middle two thirds; skirting it takes a deliberate move.</summary>
+        public const float boostWidth = 4f;
+    }
+
+    public static class Finish
+    {
+        /// <summary>The generator scales a finish plate by 10 in x and z; its own mesh is a tenth of the world size.</summary>
+        public const float scale = 10f;
+        /// <summary>
+        /// The finish lies up to 6 beside the group before it, and the ball up to 3 beside that group's middle:
+        /// 20 wide, a ball anywhere within reach lands on it.
+        /// </summary>
+        public const float width = 20f;
+    }
+
+    public static class JumpDisk
+    {
+        /// <summary>Radius in the disk's own units (the generator scales it by 0.5–1).</summary>
+        public const float radius = 5f;
+        public const float height = 0.6f;
+    }
+
+    public static class Coin
+    {
+        /// <summary>Pick-up volume a little wider than the gem, so a near miss still counts.</summary>
+        public const float trigger = 0.9f;
+        /// <summary>Degrees per second: the spin catches the eye without blurring the facets.</summary>
+        public const float spin = 120f;
+    }
+
+    public static class Colors
+    {
+        /// <summary>Snow-theme plates: icy white-blue, so the snow builds look frozen whatever the scheme.</summary>
+        public static readonly Color chr = new(0.82f, 0.9f, 1f);
+        public static readonly Color gem = new(0.2f, 0.95f, 1f);
+        public static readonly Color trampoline = new(1f, 0.35f, 0.55f);
+        public static readonly Color boost = new(1f, 0.85f, 0.1f);
+        public static readonly Color jumpRim = new(1f, 0.55f, 0.15f);
+        public static readonly Color giftBox = new(0.93f, 0.18f, 0.22f);
+        public static readonly Color giftRibbon = new(1f, 1f, 0.95f);
+        public static readonly Color snow = new(0.97f, 0.98f, 1f);
+    }
+}

@@ -1,0 +1,154 @@
+using System.Reflection;
+using Engine;
+using Vexa;
+using Vexa.Application;
+using Vexa.Application.Entities;
+
+namespace Game.Tests.Scene;
+
+/// <summary>Every reference the world side wires is set, and the holders left for a later stage stay empty.</summary>
+public sealed class TheWorldWiresEveryReferenceItOwns
+{
+    /// <summary>Holders that stay empty in this build: every caller checks them.</summary>
+    static readonly string[] emptyInThisBuild =
+    {
+        "controller.screens.store", "controller.screens.wheel", "controller.screens.promotion",
+        "controller.popups.currency.present", "controller.controllers.applications", "controller.cameras.ui",
+    };
+
+    /// <summary>References the interface side builds (screens, popups, HUD, layers, touch surface, gem icons).</summary>
+    static readonly string[] interfaceSide =
+    {
+        "controller.screens.", "controller.popups.", "controller.control", "controller.controllers.notifications",
+        "controller.environment.background", "controller.environment.foreground",
+        "controller.counter.currency", "controller.counter.texts.", "controller.elements.currency",
+    };
+
+    /// <summary>Slots the game's code fills while it runs (the skin's effect, the current mission), not the scene.</summary>
+    static readonly string[] setAtRunTime =
+    {
+        "controller.character.followParticles", "controller.character.flyParticles", "controller.character.hitParticles",
+        "controller.controllers.mission.mission",
+    };
+
+    static bool Listed(string path, string[] prefixes)
+    {
+        foreach (var prefix in prefixes)
+            if (prefix.EndsWith('.') ? path.StartsWith(prefix, StringComparison.Ordinal) : path == prefix) return true;
+        return false;
+    }
+
+    /// <summary>Walks the public reference fields of the controller, its holders and the objects it holds, one level into each game object.</summary>
+    static IEnumerable<(string path, object? value)> References(Controller controller)
+    {
+        var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        var pending = new Queue<(string, object, int)>();
+        pending.Enqueue(("controller", controller, 0));
+        seen.Add(controller);
+        while (pending.Count > 0)
+        {
+            var (path, owner, depth) = pending.Dequeue();
+            foreach (var field in owner.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+            {
+                var type = field.FieldType;
+                if (type.IsValueType || type == typeof(string) || type.IsArray || type.IsGenericType) continue;
+                // Framework plumbing, not scene wiring.
+                if (field.DeclaringType == typeof(Node) || field.DeclaringType == typeof(Base) || field.DeclaringType == typeof(Tweener)) continue;
+                var value = field.GetValue(owner);
+                string name = path + "." + field.Name;
+                yield return (name, value);
+                if (value == null || !seen.Add(value)) continue;
+                bool holder = type.IsNested && !typeof(Component).IsAssignableFrom(type);
+                if (holder || (depth == 0 && value is Behaviour)) pending.Enqueue((name, value, holder ? depth : depth + 1));
+            }
+        }
+    }
+
+    [Fact]
+    public void EveryWorldReferenceIsSet()
+    {
+        var scene = new SceneFixture();
+        var missing = new List<string>();
+        foreach (var (path, value) in References(scene.Controller))
+        {
+            if (value != null || Listed(path, emptyInThisBuild) || Listed(path, interfaceSide) || Listed(path, setAtRunTime)) continue;
+            missing.Add(path);
+        }
+        Assert.Empty(missing);
+    }
+
+    [Fact]
+    public void TheWalkReachesTheBallTheEnvironmentAndThePools()
+    {
+        var paths = new HashSet<string>();
+        foreach (var (path, _) in References(new SceneFixture().Controller)) paths.Add(path);
+        Assert.Contains("controller.character.uvLight3", paths);
+        Assert.Contains("controller.character.audioSources.trampoline", paths);
+        Assert.Contains("controller.environment.snowParticle", paths);
+        Assert.Contains("controller.elements.jumpDisk", paths);
+        Assert.Contains("controller.cameras.main", paths);
+    }
+
+    [Fact]
+    public void TheHoldersOfALaterStageStayEmpty()
+    {
+        var c = new SceneFixture().Controller;
+        Assert.Null(c.screens.store);
+        Assert.Null(c.screens.wheel);
+        Assert.Null(c.screens.promotion);
+        Assert.Null(c.popups.currency.present);
+        Assert.Null(c.controllers.applications);
+    }
+
+    [Fact]
+    public void TheGeneratorDrivesOnePlateComponentWiredToTheController()
+    {
+        var c = new SceneFixture().Controller;
+        var t = c.generator.Transform;
+        Assert.Equal(1, t.ChildCount);
+        var plates = t.GetChild(0).GameObject.GetComponent<Vexa.Application.Generators.Plate>();
+        Assert.NotNull(plates);
+        Assert.Same(c, plates!.controller);
+        Assert.True(plates.active);
+        // The track must advance, or the generator's passes never end.
+        Assert.True(plates.settings.plate.space.Z > 0 && plates.settings.plate.size.Z > 0);
+        Assert.True(plates.settings.decoration.minCount <= plates.settings.decoration.maxCount);
+    }
+
+    [Fact]
+    public void TheCameraRestsInItsRigAndTheGameReachesIt()
+    {
+        var c = new SceneFixture().Controller;
+        Assert.Same(c.cameras.parent.Transform, c.cameras.main.Transform.Parent);
+        Assert.Equal(Tuning.Cameras.mainPosition, c.cameras.main.Transform.LocalPosition);
+        var camera = c.GetCamera();
+        Assert.NotNull(camera);
+        Assert.Equal(70f, camera!.FieldOfView);
+        // Fog must close before the far clip, or pieces would pop in at the horizon.
+        Assert.True(camera.FarClip > Tuning.World.fogEnd);
+    }
+
+    [Fact]
+    public void TheBallIsHiddenUntilARunCreatesIt()
+    {
+        var c = new SceneFixture().Controller;
+        Assert.False(c.character.GameObject.ActiveSelf);
+        Assert.Equal("CHARACTER", c.character.GameObject.Tag);
+        Assert.True(c.character.content.GameObject.ActiveInHierarchy);
+        Assert.False(c.character.decoration.GameObject.ActiveInHierarchy);
+        Assert.False(c.character.uvLight1!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ThePickUpSoundsStayAudibleWhenThePickUpIsHidden()
+    {
+        var c = new SceneFixture().Controller;
+        var coin = (Coin)c.elements.coin.Create();
+        var gift = (Coin)c.elements.chrGift.Create();
+        coin.Destroy(true);
+        gift.Destroy(true);
+        Assert.True(coin.audioSources.coin.GameObject.ActiveInHierarchy);
+        Assert.True(gift.audioSources.coin.GameObject.ActiveInHierarchy);
+        Assert.True(c.character.audioSources.plate.GameObject.ActiveInHierarchy);
+    }
+}
