@@ -20,7 +20,7 @@ public static class HomeBuilder
         // The play area fills the screen under everything else of the menu.
         var play = Stretched(go, "PlayArea");
         Image(play, null, Color.Clear, hit: true);
-        Node<Button>(play, visible: true).pointerClick.AddListener(home.OnTouchToPlay);
+        kit.Decorate(Node<Button>(play, visible: true), home.OnTouchToPlay);
 
         // The title drops in from above the top edge: anchored at the top, it comes to rest 540 units down.
         var shadeObject = Element(go, "NameShade", Top, new Vector2(1000, 190), new Vector2(0, -350));
