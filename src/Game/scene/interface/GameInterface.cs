@@ -37,6 +37,8 @@ public static class GameInterface
         // Bottom to top: the touch surface, the dimming layer, screens, popups, the gem counter, banners, the flash.
         BuildControl(kit, canvas, controller);
         var background = BuildBackground(kit, canvas);
+        // The flying-time bonus floats over the track, under every screen.
+        BuildFloatingTime(kit, canvas, controller);
 
         var screens = Stretched(canvas, "Screens");
         controller.screens.menu = HomeBuilder.Build(kit, screens, controller);
@@ -57,7 +59,6 @@ public static class GameInterface
 
         var currency = BuildCurrencyCounter(kit, canvas, controller);
         controller.screens.menu.currency = currency;
-        BuildFloatingTime(kit, canvas, controller);
         controller.controllers.notifications = NotificationBuilder.Build(kit, canvas, controller);
         BuildCurrencyPool(kit, canvas, controller);
         var foreground = BuildForeground(kit, canvas);

@@ -81,12 +81,13 @@ public static class HomeBuilder
     public static DisplayScore BestScore(InterfaceKit kit, GameObject parent, string name, Vector2 anchor, Vector2 position,
         Controller controller, bool visible = false)
     {
-        var go = Element(parent, name, anchor, new Vector2(600, 110), position);
+        // The crown leads the line; the score above leaves no room over it.
+        var go = Element(parent, name, anchor, new Vector2(600, 100), position);
         go.AddComponent<CanvasGroup>();
-        var iconObject = Element(go, "Icon", Centre, new Vector2(80, 80), new Vector2(-170, 0));
+        var iconObject = Element(go, "Icon", Centre, new Vector2(64, 64), new Vector2(-200, 0));
         Image(iconObject, kit.crown, Gold).PreserveAspect = true;
         var icon = Node<Vexa.Node>(iconObject, visible: true);
-        var text = kit.Label(go, "Text", kit.T("BEST") + " ^1", HeadingSize - 8, Centre, new Vector2(460, 100), new Vector2(60, 0),
+        var text = kit.Label(go, "Text", kit.T("BEST") + " ^1", HeadingSize - 12, Centre, new Vector2(470, 90), new Vector2(75, 0),
             bold: true, color: Gold, align: TextAnchor.MiddleLeft);
         var display = Node<DisplayScore>(go, visible);
         display.controller = controller;

@@ -36,9 +36,8 @@ public sealed class InterfaceKit
     public readonly I18NManager texts;
 
     public readonly Sprite? panel, circle, ring, glow;
-    public readonly Sprite? gem, crown, rays, pause, play, cart, people, star, gear, close, video, share, bird, camera,
-        present, wheel, home, restart, hand, spinner, lock_, check, sound, music, vibration, arrow, snowflake, spark,
-        streak, trophy, banner, flag;
+    public readonly Sprite? gem, crown, rays, pause, play, cart, people, star, gear, video, share, bird, camera,
+        wheel, home, restart, hand, spinner, lock_, check, sound, music, vibration, arrow, spark, trophy;
 
     readonly AudioClip? click;
 
@@ -61,12 +60,10 @@ public sealed class InterfaceKit
         people = r.Load<Sprite>("Interface/people");
         star = r.Load<Sprite>("Interface/star");
         gear = r.Load<Sprite>("Interface/gear");
-        close = r.Load<Sprite>("Interface/close");
         video = r.Load<Sprite>("Interface/video");
         share = r.Load<Sprite>("Interface/share");
         bird = r.Load<Sprite>("Interface/bird");
         camera = r.Load<Sprite>("Interface/camera");
-        present = r.Load<Sprite>("Interface/present");
         wheel = r.Load<Sprite>("Interface/wheel");
         home = r.Load<Sprite>("Interface/home");
         restart = r.Load<Sprite>("Interface/restart");
@@ -78,12 +75,8 @@ public sealed class InterfaceKit
         music = r.Load<Sprite>("Interface/music");
         vibration = r.Load<Sprite>("Interface/vibration");
         arrow = r.Load<Sprite>("Interface/arrow");
-        snowflake = r.Load<Sprite>("Interface/snowflake");
         spark = r.Load<Sprite>("Interface/spark");
-        streak = r.Load<Sprite>("Interface/streak");
         trophy = r.Load<Sprite>("Interface/trophy");
-        banner = r.Load<Sprite>("Interface/banner");
-        flag = r.Load<Sprite>("Interface/flag");
         click = r.Load<AudioClip>("Sounds/click");
     }
 
@@ -156,9 +149,11 @@ public sealed class InterfaceKit
         bool bold = false, Color? color = null, TextAnchor align = TextAnchor.MiddleCenter)
     {
         var go = Element(parent, name, anchor, box, position);
-        var ui = InterfaceBuilder.AddText(go, Preview(template), size, color ?? Color.White, align);
+        var tint = color ?? Color.White;
+        var ui = InterfaceBuilder.AddText(go, Preview(template), size, tint, align);
         ui.Bold = bold;
-        ui.Shadow = true;
+        // Light text gets the soft shadow; dark text on a card reads better without.
+        ui.Shadow = tint.r + tint.g + tint.b > 1.5f;
         ui.BestFit = true;
         var text = go.AddComponent<Text>();
         text.parameter = template;
@@ -174,6 +169,8 @@ public sealed class InterfaceKit
         var ui = InterfaceBuilder.AddText(go, value, size, color ?? Color.White);
         ui.Bold = bold;
         ui.Shadow = true;
+        // One line that shrinks to fit: longer translations stay on the button.
+        ui.Wrap = false;
         ui.BestFit = true;
         return ui;
     }
@@ -203,7 +200,7 @@ public sealed class InterfaceKit
         if (round) Image(faceObject, circle, face, hit: true);
         else Panel(faceObject, face, hit: true);
 
-        if (glyph != null || label == null)
+        if (glyph != null)
         {
             float side = MathF.Min(size.X, size.Y) * 0.56f;
             var glyphPosition = label == null ? Vector2.Zero : new Vector2(-size.X * 0.5f + size.Y * 0.55f, 0);

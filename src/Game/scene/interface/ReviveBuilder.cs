@@ -17,7 +17,7 @@ public static class ReviveBuilder
         revive.texts.score = kit.Label(go, "Score", "^1", ScoreSize + 20, Top, new Vector2(800, 170), new Vector2(0, -300), bold: true);
         revive.score = HomeBuilder.BestScore(kit, go, "Best", Top, new Vector2(0, -700), controller);
 
-        var glowObject = Element(go, "Glow", Centre, new Vector2(760, 760), new Vector2(0, 100));
+        var glowObject = Element(go, "Glow", Centre, new Vector2(640, 640), new Vector2(0, 100));
         Image(glowObject, kit.rays, new Color(1f, 0.9f, 0.5f, 0f)).PreserveAspect = true;
         revive.decoration1 = Node<Vexa.Node>(glowObject);
 

@@ -30,7 +30,7 @@ public static class SettingsBuilder
         var header = Element(go, "Header", Top, new Vector2(1080, 420), new Vector2(0, 400), new Vector2(0.5f, 1f));
         kit.Panel(header, Teal);
         settings.decoration1 = Node<Vexa.Node>(header);
-        settings.texts.title = kit.Label(go, "Title", kit.T("SETTINGS"), TitleSize, Top, new Vector2(700, 130), new Vector2(0, 90), bold: true);
+        settings.texts.title = kit.Label(go, "Title", kit.T("SETTINGS"), TitleSize, Top, new Vector2(560, 130), new Vector2(0, 90), bold: true);
         settings.texts.title.autocreate = false;
         settings.buttons.close = kit.Button(go, "Close", TopLeft, new Vector2(120, 120), new Vector2(110, 90), Shade, kit.arrow, null,
             settings.OnClose, visible: false, round: true);
@@ -67,8 +67,8 @@ public static class SettingsBuilder
         var go = Element(card, name + "Switch", Centre, new Vector2(200, 90), new Vector2(300, y));
         kit.Panel(go, Primary, hit: true);
         var button = Node<SwitchButton>(go, visible: true);
-        button.text1 = kit.Label(go, "On", kit.T("ON"), SmallSize, Centre, new Vector2(110, 80), new Vector2(-38, 0), bold: true);
-        button.text2 = kit.Label(go, "Off", kit.T("OFF"), SmallSize, Centre, new Vector2(110, 80), new Vector2(38, 0), bold: true);
+        button.text1 = kit.Label(go, "On", kit.T("ON"), SmallSize - 4, Centre, new Vector2(100, 80), new Vector2(-44, 0), bold: true);
+        button.text2 = kit.Label(go, "Off", kit.T("OFF"), SmallSize - 4, Centre, new Vector2(100, 80), new Vector2(44, 0), bold: true);
         var knob = Element(go, "Knob", Centre, new Vector2(76, 76), new Vector2(40, 0));
         Image(knob, kit.circle, Color.White);
         button.element = Node<Vexa.Node>(knob, visible: true);
