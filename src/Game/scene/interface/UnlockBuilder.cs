@@ -1,0 +1,144 @@
+using System.Numerics;
+using Engine;
+using Vexa.Application.Popups;
+using Vexa.Entities;
+using static Vexa.Application.InterfaceKit;
+
+namespace Vexa.Application;
+
+/// <summary>
+/// The three unlock popups share one look: a backdrop, turning rays, the skin's picture in the centre, the
+/// heading dropping in from the top and the buttons rising from the bottom.
+/// </summary>
+public static class UnlockBuilder
+{
+    /// <summary>The pictures are one unit across; the popups grow them to scale 300.</summary>
+    const float PictureSide = 1.5f;
+
+    public static UnlockIndex BuildIndex(InterfaceKit kit, GameObject parent, Controller controller)
+    {
+        var popup = InterfaceKit.Panel<UnlockIndex>(parent, "UnlockIndex", controller);
+        var go = popup.GameObject;
+        popup.background = kit.Backdrop(go, "Background", Color.White);
+        popup.decoration = Rays(kit, go);
+        popup.element1 = Ball(kit, go);
+        popup.element2 = Plate(kit, go);
+        popup.texts.title1 = Heading(kit, go, "Title1", kit.T("NEW BALL"));
+        popup.texts.title2 = Heading(kit, go, "Title2", kit.T("NEW PLATE"));
+        popup.buttons.close = kit.Button(go, "Close", Bottom, new Vector2(560, 160), new Vector2(0, 300), Primary, kit.check,
+            kit.T("CONTINUE"), popup.OnClose, visible: false);
+        popup.audio.action = Fanfare(kit, go);
+        return popup;
+    }
+
+    public static UnlockRandom BuildRandom(InterfaceKit kit, GameObject parent, Controller controller)
+    {
+        var popup = InterfaceKit.Panel<UnlockRandom>(parent, "UnlockRandom", controller);
+        var go = popup.GameObject;
+        popup.background = kit.Backdrop(go, "Background", Color.White);
+        popup.decoration = Rays(kit, go);
+        popup.element1 = Ball(kit, go);
+        popup.element2 = Plate(kit, go);
+        popup.texts.title1 = Heading(kit, go, "Title1", kit.T("NEW BALL"));
+        popup.texts.title2 = Heading(kit, go, "Title2", kit.T("NEW PLATE"));
+        popup.buttons.close = kit.Button(go, "Close", Bottom, new Vector2(560, 160), new Vector2(0, 300), Primary, kit.check,
+            kit.T("CONTINUE"), popup.OnClose, visible: false);
+        popup.audio.action = Fanfare(kit, go);
+        return popup;
+    }
+
+    public static UnlockNewBall BuildNewBall(InterfaceKit kit, GameObject parent, Controller controller)
+    {
+        var popup = InterfaceKit.Panel<UnlockNewBall>(parent, "UnlockNewBall", controller);
+        var go = popup.GameObject;
+        popup.background = kit.Backdrop(go, "Background", Color.White);
+        popup.decoration = Rays(kit, go);
+        popup.element1 = Ball(kit, go);
+        popup.texts.title1 = Heading(kit, go, "Title1", kit.T("NEW BALL"));
+        // The offer rises above the decline: gems or a video, whichever the popup picks.
+        popup.buttons.btnCoin = kit.Button(go, "Coin", Bottom, new Vector2(520, 160), new Vector2(0, 400), Primary, kit.gem,
+            UnlockNewBall.Price.ToString(System.Globalization.CultureInfo.InvariantCulture), popup.OnCoin, visible: false,
+            labelSize: HeadingSize);
+        popup.buttons.btnVideo = kit.Button(go, "Video", Bottom, new Vector2(560, 160), new Vector2(0, 400), Purple, kit.video,
+            kit.T("FREE"), popup.OnVideo, visible: false, labelSize: HeadingSize);
+        popup.buttons.close = NoThanks(kit, go, popup.OnClose);
+        popup.audio.action = Fanfare(kit, go);
+        return popup;
+    }
+
+    static Vexa.Node Rays(InterfaceKit kit, GameObject go) =>
+        kit.Decoration(go, "Rays", kit.rays, Centre, new Vector2(1300, 1300), new Vector2(0, 60), new Color(1f, 0.86f, 0.45f, 0f));
+
+    static Text Heading(InterfaceKit kit, GameObject go, string name, string text)
+    {
+        var heading = kit.Label(go, name, text, TitleSize + 10, Top, new Vector2(1000, 150), new Vector2(0, -300), bold: true, color: Primary);
+        heading.autocreate = false;
+        return heading;
+    }
+
+    /// <summary>The ball's picture: the skin texture seen on a disc.</summary>
+    static Vexa.Node Ball(InterfaceKit kit, GameObject go) => Picture(kit, go, "Ball", kit.circle);
+
+    /// <summary>The plate's picture: the skin texture on a square the popup tilts in 3D.</summary>
+    static Vexa.Node Plate(InterfaceKit kit, GameObject go) => Picture(kit, go, "Plate", null);
+
+    static Vexa.Node Picture(InterfaceKit kit, GameObject go, string name, Sprite? shape)
+    {
+        var picture = Element(go, name, Centre, new Vector2(PictureSide, PictureSide), new Vector2(0, 60));
+        Image(picture, shape, Color.White);
+        // The popups hand the skin's texture to a mesh material; the interface shows it through the image.
+        var mesh = picture.AddComponent<MeshRenderer>();
+        mesh.Enabled = false;
+        picture.AddComponent<InterfaceTexture>();
+        return Node<Vexa.Node>(picture);
+    }
+
+    static Button NoThanks(InterfaceKit kit, GameObject go, Action onClick)
+    {
+        var close = Element(go, "Close", Bottom, new Vector2(520, 100), new Vector2(0, 200));
+        close.AddComponent<CanvasGroup>();
+        Image(close, null, Color.Clear, hit: true);
+        kit.Caption(close, "Label", kit.T("NO THANKS"), BodySize, Centre, new Vector2(520, 90), Vector2.Zero, bold: false,
+            color: new Color(1f, 1f, 1f, 0.8f));
+        return kit.Decorate(Node<Button>(close), onClick);
+    }
+
+    static AudioSource Fanfare(InterfaceKit kit, GameObject go)
+    {
+        var source = go.AddComponent<AudioSource>();
+        source.Clip = kit.world.Resources.Load<AudioClip>("Sounds/chime");
+        return source;
+    }
+}
+
+/// <summary>
+/// Shows on the interface image the texture given to the object's (undrawn) mesh material, so the popups can
+/// set a skin's texture on a picture exactly as on a 3D object.
+/// </summary>
+public sealed class InterfaceTexture : Behaviour
+{
+    UIImage image = null!;
+    MeshRenderer mesh = null!;
+    Sprite? shape;
+    Texture? shown;
+
+    protected override void Awake()
+    {
+        image = GameObject.GetComponent<UIImage>()!;
+        mesh = GameObject.GetComponent<MeshRenderer>()!;
+        shape = image.Sprite;
+    }
+
+    protected override void LateUpdate()
+    {
+        var material = mesh.Material;
+        // A tint given to the material reaches the picture too; its alpha stays the picture's own fade.
+        var tint = material.Color;
+        var c = image.Color;
+        if (tint.r != c.r || tint.g != c.g || tint.b != c.b) image.Color = new Color(tint.r, tint.g, tint.b, c.a);
+        var texture = material.MainTexture;
+        if (ReferenceEquals(texture, shown)) return;
+        shown = texture;
+        image.Sprite = texture == null ? shape : Sprite.FromTexture(texture);
+    }
+}
