@@ -12,7 +12,6 @@ public static class GameScene
         {
             controller = GameWorld.Build(world);
             GameInterface.Build(world, controller);
-            GameWorld.Tune(controller);
         });
         return controller;
     }

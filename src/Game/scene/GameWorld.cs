@@ -46,11 +46,6 @@ public static class GameWorld
     }
 
     /// <summary>The steering numbers, once the interface has made the control surface.</summary>
-    public static void Tune(Controller controller)
-    {
-        if (controller.control != null) Tuning.Control.Apply(controller.control);
-    }
-
     static T Entity<T>(World world, string name, Controller? controller = null) where T : Node, new()
     {
         var node = new GameObject(world, name).AddComponent<T>();

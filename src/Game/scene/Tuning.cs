@@ -55,8 +55,8 @@ public static class Tuning
 
     public static class Control
     {
-        /// <summary>Screen pixels per unit of sideways motion: a drag across the default 540-pixel view moves the ball 13.5 units.</summary>
-        public const float scale = 40f;
+        /// <summary>Twelve units of sideways motion per screen width (steering's pixels per unit follow the window): a drag across the screen sweeps the track and a bit more.</summary>
+        public const float screenWidthInUnits = 12f;
         /// <summary>Frames to reach a new target: quick enough to feel glued to the finger, smooth enough not to jitter.</summary>
         public const float factor = 4f;
         /// <summary>The camera drifts at most this far sideways, so the track stays centred on screen.</summary>
@@ -67,9 +67,9 @@ public static class Tuning
         public const float elementPositionRange = 9f;
 
         /// <summary>Puts the steering numbers on the control surface.</summary>
-        public static void Apply(Vexa.Application.Entities.Control control)
+        public static void Apply(Vexa.Application.Entities.Control control, int screenWidth)
         {
-            control.scale = scale;
+            control.scale = screenWidth / screenWidthInUnits;
             control.factor = factor;
             control.cameraPositionRange = cameraPositionRange;
             control.cameraPositionFactor = cameraPositionFactor;

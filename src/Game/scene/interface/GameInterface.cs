@@ -12,20 +12,6 @@ namespace Vexa.Application;
 public static class GameInterface
 {
     /// <summary>Steering tuning, all in one place.</summary>
-    public static class ControlTuning
-    {
-        /// <summary>Twelve world units across the screen: a drag over the whole width sweeps the track's width and a bit more.</summary>
-        public const float ScreenWidthInUnits = 12f;
-        /// <summary>Frames to reach a new target: quick enough to feel glued to the finger, smooth enough not to jitter.</summary>
-        public const float Factor = 4f;
-        /// <summary>Half the usable track width: the ball never leaves the plates sideways.</summary>
-        public const float ElementPositionRange = 10f;
-        /// <summary>The camera stops following at the track's edge, so the track stays in view.</summary>
-        public const float CameraPositionRange = 6f;
-        /// <summary>The camera takes half of the ball's sideways motion: the ball visibly moves, the track stays centred.</summary>
-        public const float CameraPositionFactor = 0.5f;
-    }
-
     /// <summary>The canvas every screen hangs on (design units 1080 x 1920, scaled to fit the screen).</summary>
     public const string CanvasName = "Interface";
 
@@ -79,11 +65,7 @@ public static class GameInterface
         Image(go, null, new Color(1f, 1f, 1f, 0f), hit: true);
         var control = Node<Control>(go, visible: true);
         control.controller = controller;
-        control.factor = ControlTuning.Factor;
-        control.elementPositionRange = ControlTuning.ElementPositionRange;
-        control.cameraPositionRange = ControlTuning.CameraPositionRange;
-        control.cameraPositionFactor = ControlTuning.CameraPositionFactor;
-        control.scale = world(kit).Input.ScreenWidth / ControlTuning.ScreenWidthInUnits;
+        Tuning.Control.Apply(control, world(kit).Input.ScreenWidth);
         controller.control = control;
 
         // The surface's events go to the control; a second node on the object leaves creation to the control.
@@ -176,6 +158,6 @@ public sealed class ControlScale : Behaviour
         int now = controller.GetWidth();
         if (now == width || now <= 0) return;
         width = now;
-        control.scale = now / GameInterface.ControlTuning.ScreenWidthInUnits;
+        control.scale = now / Tuning.Control.screenWidthInUnits;
     }
 }
