@@ -16,6 +16,8 @@ static class GameBench
         }
         var ticks = new long[frames];
         var tally = new AllocationTally();
+        // Frames of play, apart from those where the game changes state (saves, result screens, a new track).
+        var play = new AllocationTally();
         int runs = 0;
         var previous = controller.state;
         for (int i = 0; i < frames; i++)
@@ -25,7 +27,11 @@ static class GameBench
             long start = Stopwatch.GetTimestamp();
             world.Step();
             ticks[i] = Stopwatch.GetTimestamp() - start;
-            tally.Add(GC.GetAllocatedBytesForCurrentThread() - before, world.Physics.ContactChangesLastStep > 0);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            bool contact = world.Physics.ContactChangesLastStep > 0;
+            tally.Add(bytes, contact);
+            if (previous == Controller.State.GAME && controller.state == Controller.State.GAME)
+                play.Add(bytes, contact);
             if (controller.state == Controller.State.GAME && previous != Controller.State.GAME) runs++;
             previous = controller.state;
         }
@@ -38,6 +44,7 @@ static class GameBench
         Console.WriteLine($"  frame of game logic + physics + tweens: mean {mean:0.0} µs, p99 {p99:0.0} µs");
         Console.WriteLine($"  without contact changes: {tally.QuietFrames}, mean {tally.QuietMean:0.0} B/frame, {tally.AllocatingQuietFrames} of them allocated");
         Console.WriteLine($"  with a contact beginning or ending: {tally.ContactFrames}, mean {tally.ContactMean:0.0} B/frame");
+        Console.WriteLine($"  of them frames of play (state GAME before and after): {play.QuietFrames} without contact changes, mean {play.QuietMean:0.0} B/frame, {play.AllocatingQuietFrames} of them allocated; {play.ContactFrames} with, mean {play.ContactMean:0.0} B/frame");
         Console.WriteLine($"  score {controller.counter.values.score.current}, best {controller.counter.values.score.best}, state {controller.state}");
         var e = controller.elements;
         Console.Write("  live / capacity per pool:");

@@ -39,6 +39,18 @@ public class Text : Node
     /// </summary>
     public void SetData(params ReadOnlySpan<int> parameters)
     {
+        // A template that is just the number shows a kept string: a score refreshed every frame makes no garbage.
+        if (parameters.Length == 1 && parameter == "^1")
+        {
+            ShowKept(NumberStrings.Get(parameters[0]));
+            return;
+        }
+        // One number in a fixed template (a bonus, a level label, a flying time) takes few values: keep each result.
+        if (parameters.Length == 1 && CachedForTemplate(parameters[0]) is { } kept)
+        {
+            ShowKept(kept);
+            return;
+        }
         int length = Load();
         Span<char> digits = stackalloc char[11];
         for (int i = 0; i < parameters.Length; i++)
@@ -96,6 +108,37 @@ public class Text : Node
         var grown = new char[Math.Max(needed, buffer.Length * 2)];
         Array.Copy(buffer, grown, keep);
         buffer = grown;
+    }
+
+    const int KeptResults = 4096;
+    Dictionary<int, string>? kept;
+    string? keptTemplate;
+
+    void ShowKept(string value)
+    {
+        bool shown = (components.text == null || ReferenceEquals(components.text.Text, value)) &&
+            (components.textMesh == null || ReferenceEquals(components.textMesh.Text, value));
+        if (!shown) SetValue(value);
+    }
+
+    string? CachedForTemplate(int value)
+    {
+        var template = parameter ?? "";
+        if (!ReferenceEquals(template, keptTemplate))
+        {
+            keptTemplate = template;
+            kept?.Clear();
+        }
+        kept ??= new Dictionary<int, string>();
+        if (kept.TryGetValue(value, out var result)) return result;
+        if (kept.Count >= KeptResults) return null;
+        int length = Load();
+        Span<char> digits = stackalloc char[11];
+        value.TryFormat(digits, out int written, default, CultureInfo.InvariantCulture);
+        length = ReplacePass(length, 1, digits[..written]);
+        result = new string(front.AsSpan(0, length));
+        kept[value] = result;
+        return result;
     }
 
     /// <summary>Builds a string only when the result differs from what is shown, so a text refreshed every frame with the same values allocates nothing.</summary>

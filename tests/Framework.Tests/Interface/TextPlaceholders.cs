@@ -77,4 +77,26 @@ public class TextPlaceholders
         text.SetData(gems + 1, best);
         Assert.Equal("Gems 121, best 4500", Shown(text));
     }
+
+    [Theory]
+    [InlineData("^1", new[] { 0, 7, 1023, 1024, -3, 5_000_000 })]
+    [InlineData("FLYING TIME ^1", new[] { 12, 300, 12 })]
+    public void NumbersShownAgainReuseTheirStringsAndStayRight(string template, int[] values)
+    {
+        var text = MakeText(template);
+        foreach (int value in values)
+        {
+            text.SetData(value);
+            Assert.Equal(template.Replace("^1", value.ToString(System.Globalization.CultureInfo.InvariantCulture)), Shown(text));
+        }
+        // A value seen before comes back as the very string made for it: a counter redrawn every frame makes no garbage.
+        int first = values[0];
+        text.SetData(first);
+        var shown = text.components.text!.Text;
+        text.SetData(values[1]);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        text.SetData(first);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(shown, text.components.text.Text);
+    }
 }
