@@ -206,9 +206,18 @@ public sealed partial class PhysicsWorld
     void Forget(Collider c)
     {
         if (c.shape != null) colliderOfShape.Remove(c.shape.ShapeId);
+        if (c.builtShapes != null)
+            foreach (var built in c.builtShapes) colliderOfShape.Remove(built.Shape.ShapeId);
+        c.builtShapes = null;
         c.shape = null;
         colliders.Remove(c);
     }
+
+    /// <summary>A shape a collider built once, with the geometry it was built for.</summary>
+    internal readonly record struct BuiltShape(RigidBodyShape Shape, Vector3 Size, Vector3 Offset, Quaternion Rotation);
+
+    // Enough for a plate whose group is one to four segments long, and then some.
+    const int KeptShapes = 8;
 
     /// <summary>The object whose body a collider joins: the nearest one with a rigid body, else its own.</summary>
     static GameObject ResolveOwner(Collider c)
@@ -256,16 +265,36 @@ public sealed partial class PhysicsWorld
 
         Detach(c);
         c.builtTrigger = c.IsTrigger;
-        if (c.shape != null) colliderOfShape.Remove(c.shape.ShapeId);
-        RigidBodyShape inner = c is BoxCollider ? new BoxShape(size.X, size.Y, size.Z) : new SphereShape(size.X);
-        bool plain = offset == Vector3.Zero && (c is SphereCollider || rotation == Quaternion.Identity);
-        c.shape = plain ? inner
-            : new TransformedShape(inner, offset, c is SphereCollider ? JMatrix.Identity : JMatrix.CreateFromQuaternion(rotation));
+        c.shape = KeptShape(c, size, offset, rotation) ?? BuildShape(c, size, offset, rotation);
         c.builtSize = size;
         c.builtOffset = offset;
         c.builtRotation = rotation;
-        colliderOfShape.Add(c.shape.ShapeId, c);
         Attach(c);
+    }
+
+    static RigidBodyShape? KeptShape(Collider c, Vector3 size, Vector3 offset, Quaternion rotation)
+    {
+        if (c.builtShapes == null) return null;
+        foreach (var built in c.builtShapes)
+            if (Near(size, built.Size) && Near(offset, built.Offset) && Near(rotation, built.Rotation)) return built.Shape;
+        return null;
+    }
+
+    RigidBodyShape BuildShape(Collider c, Vector3 size, Vector3 offset, Quaternion rotation)
+    {
+        RigidBodyShape inner = c is BoxCollider ? new BoxShape(size.X, size.Y, size.Z) : new SphereShape(size.X);
+        bool plain = offset == Vector3.Zero && (c is SphereCollider || rotation == Quaternion.Identity);
+        RigidBodyShape shape = plain ? inner
+            : new TransformedShape(inner, offset, c is SphereCollider ? JMatrix.Identity : JMatrix.CreateFromQuaternion(rotation));
+        var kept = c.builtShapes ??= new List<BuiltShape>(2);
+        if (kept.Count == KeptShapes)
+        {
+            colliderOfShape.Remove(kept[0].Shape.ShapeId);
+            kept.RemoveAt(0);
+        }
+        kept.Add(new BuiltShape(shape, size, offset, rotation));
+        colliderOfShape.Add(shape.ShapeId, c);
+        return shape;
     }
 
     /// <summary>A collider's extents in world units and its pose in the body's frame.</summary>

@@ -35,6 +35,38 @@ public class ShapeGeometryTests
     }
 
     [Fact]
+    public void A_collider_that_swaps_between_sizes_reuses_its_shapes_and_still_holds_the_ball()
+    {
+        var world = new World();
+        GameObject ball = null!;
+        BoxCollider box = null!;
+        world.Build(() =>
+        {
+            box = Box("Plate", Vector3.Zero, new Vector3(4, 1, 4)).GetComponent<BoxCollider>()!;
+            ball = Ball("Ball", new Vector3(0, 1.3f, 0), 0.5f);
+        });
+        var small = new Vector3(4, 1, 4);
+        var large = new Vector3(4, 1, 8);
+        world.Step(30);
+        for (int i = 0; i < 4; i++)
+        {
+            box.Size = i % 2 == 0 ? large : small;
+            world.Step();
+        }
+        // Both sizes are built now: swapping again makes no new shape, so a pooled plate costs no garbage.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 6; i++)
+        {
+            box.Size = i % 2 == 0 ? large : small;
+            world.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        box.Size = new Vector3(4, 3, 4);
+        world.Step(60);
+        Assert.Equal(2.0f, ball.Transform.Position.Y, 1);
+    }
+
+    [Fact]
     public void Collider_on_a_child_is_a_shape_of_the_parents_rigid_body()
     {
         var world = new World();
