@@ -16,8 +16,9 @@ namespace Game.Tests.Flow;
 /// <summary>
 /// The game's real scene, built headless over the repository's content with a fixed seed and clock and
 /// in-memory preferences. The catalogue, the notifications and the new-ball popup are swapped for recording
-/// subclasses so tests can see the calls the flow makes; everything else is the scene's own. The controller's
-/// own start is cancelled unless asked for, so each test drives the states itself.
+/// subclasses so tests can see the calls the flow makes (unless <c>record</c> is off: then the scene is untouched and
+/// those three fields stay null); everything else is the scene's own. The controller's own start is cancelled
+/// unless asked for, so each test drives the states itself.
 /// </summary>
 sealed class GameFixture
 {
@@ -37,7 +38,7 @@ sealed class GameFixture
     public RecordingNotifications notifications = null!;
     public RecordingNewBall newBall = null!;
 
-    public GameFixture(ulong seed = 7, Action<GameFixture>? beforeStart = null, bool keepStart = false)
+    public GameFixture(ulong seed = 7, Action<GameFixture>? beforeStart = null, bool keepStart = false, bool record = true)
     {
         world = new World(new WorldOptions { Seed = seed, ContentRoot = RepositoryContent.Root, ClockStart = 1_700_000_000 })
         {
@@ -57,30 +58,36 @@ sealed class GameFixture
             camera = c.cameras.main;
             missions = c.controllers.mission;
 
-            // The swapped objects' originals stay out of the world, so only the recorders answer.
-            var realStore = c.controllers.store;
-            realStore.GameObject.SetActive(false);
-            store = Recorder<RecordingStore>(realStore.GameObject.Name);
-            store.autocreate = true;
-            c.controllers.store = store;
-
-            var realNotifications = c.controllers.notifications;
-            realNotifications.GameObject.SetActive(false);
-            notifications = Recorder<RecordingNotifications>(realNotifications.GameObject.Name);
-            notifications.autocreate = true;
-            c.controllers.notifications = notifications;
-
-            var realNewBall = c.popups.unlock.newBall;
-            realNewBall.GameObject.SetActive(false);
-            newBall = Recorder<RecordingNewBall>(realNewBall.GameObject.Name);
-            c.popups.unlock.newBall = newBall;
-
+            if (record) SwapInRecorders();
             beforeStart?.Invoke(this);
         });
-        missions.mission = new Mission(controller, 1) { state = Mission.State.NORMAL };
+        // Recorded runs play under a plain mission the tests can set; the untouched scene keeps its own.
+        if (record) missions.mission = new Mission(controller, 1) { state = Mission.State.NORMAL };
         if (!keepStart) controller.StopTweens(true);
         // Only the calls a test makes count.
         native.Calls.Clear();
+    }
+
+    /// <summary>The swapped objects' originals stay out of the world, so only the recorders answer.</summary>
+    void SwapInRecorders()
+    {
+        var c = controller;
+        var realStore = c.controllers.store;
+        realStore.GameObject.SetActive(false);
+        store = Recorder<RecordingStore>(realStore.GameObject.Name);
+        store.autocreate = true;
+        c.controllers.store = store;
+
+        var realNotifications = c.controllers.notifications;
+        realNotifications.GameObject.SetActive(false);
+        notifications = Recorder<RecordingNotifications>(realNotifications.GameObject.Name);
+        notifications.autocreate = true;
+        c.controllers.notifications = notifications;
+
+        var realNewBall = c.popups.unlock.newBall;
+        realNewBall.GameObject.SetActive(false);
+        newBall = Recorder<RecordingNewBall>(realNewBall.GameObject.Name);
+        c.popups.unlock.newBall = newBall;
     }
 
     T Recorder<T>(string name) where T : Node, new()
