@@ -14,9 +14,11 @@ using GamePlate = Vexa.Application.Generators.Plate;
 namespace Game.Tests.Flow;
 
 /// <summary>
-/// A headless world wired like the game's scene: the controller with its gameplay objects, pools, cameras,
-/// screens and popups. The catalogue, missions, notifications and the new-ball popup are recording stand-ins.
-/// The controller's own start is cancelled, so each test drives the states itself.
+/// The game's real scene, built headless over the repository's content with a fixed seed and clock and
+/// in-memory preferences. The catalogue, the notifications and the new-ball popup are swapped for recording
+/// subclasses so tests can see the calls the flow makes (unless <c>record</c> is off: then the scene is untouched and
+/// those three fields stay null); everything else is the scene's own. The controller's own start is cancelled
+/// unless asked for, so each test drives the states itself.
 /// </summary>
 sealed class GameFixture
 {
@@ -36,159 +38,67 @@ sealed class GameFixture
     public RecordingNotifications notifications = null!;
     public RecordingNewBall newBall = null!;
 
-    public GameFixture(ulong seed = 7, Action<GameFixture>? beforeStart = null, bool keepStart = false)
+    public GameFixture(ulong seed = 7, Action<GameFixture>? beforeStart = null, bool keepStart = false, bool record = true)
     {
-        world = new World(new WorldOptions { Seed = seed, ClockStart = 1_700_000_000 }) { Native = native };
+        world = new World(new WorldOptions { Seed = seed, ContentRoot = RepositoryContent.Root, ClockStart = 1_700_000_000 })
+        {
+            Native = native,
+        };
         world.Build(() =>
         {
-            T Add<T>(string name, Transform? parent = null) where T : Component, new()
-            {
-                var go = new GameObject(world, name);
-                if (parent != null) go.Transform.SetParent(parent, false);
-                return go.AddComponent<T>();
-            }
-
-            controller = Add<Controller>("controller");
+            controller = GameScene.Build(world);
             var c = controller;
+            environment = c.environment;
+            generator = c.generator;
+            plate = generator.GameObject.GetComponentInChildren<GamePlate>()!;
+            counter = c.counter;
+            elements = c.elements;
+            character = c.character;
+            control = c.control;
+            camera = c.cameras.main;
+            missions = c.controllers.mission;
 
-            environment = Add<Environment>("environment");
-            environment.parent = Add<Node>("track");
-            environment.background = Add<Node>("background");
-            environment.foreground = Add<Node>("foreground");
-
-            var rig = Add<Node>("rig");
-            var main = new GameObject(world, "camera");
-            main.Transform.SetParent(rig.Transform, false);
-            main.AddComponent<Camera>();
-            camera = main.AddComponent<Node>();
-            camera.Transform.LocalPosition = new Vector3(0, 9, -2);
-            c.cameras.parent = rig;
-            c.cameras.main = camera;
-
-            control = Add<Control>("control");
-            control.GameObject.AddComponent<SpriteRenderer>();
-
-            character = Add<Character>("ball");
-            character.GameObject.AddComponent<Rigidbody>().UseGravity = false;
-
-            counter = Add<Counter>("counter");
-
-            generator = Add<Generator>("generator");
-            generator.distance = 200;
-            plate = Add<GamePlate>("plates", generator.Transform);
-            plate.active = true;
-            plate.settings.plate.size = new Vector3(6, 1, 1);
-            plate.settings.plate.space = new Vector3(6, 12, 10);
-            plate.settings.decoration.minCount = 1;
-            plate.settings.decoration.maxCount = 3;
-            plate.settings.decoration.space1 = 14;
-            plate.settings.decoration.space2 = 8;
-
-            elements = Add<Elements>("elements");
-            elements.decoration1 = Pool<Decoration>("decoration1");
-            elements.decoration2 = Pool<Decoration>("decoration2");
-            elements.decoration3 = Pool<Decoration>("decoration3");
-            elements.decoration4 = Pool<Decoration>("decoration4");
-            elements.decoration5 = Pool<Decoration>("decoration5");
-            elements.decoration6 = Pool<Decoration>("decoration6");
-            elements.decoration7 = Pool<Decoration>("decoration7");
-            elements.plate = Pool<Plate>("plate", PlateChildren);
-            elements.boost = Pool<Boost>("boost");
-            elements.coin = Pool<Coin>("coin");
-            elements.characterDecoration1 = Pool<CharacterDecoration1>("cd1");
-            elements.characterDecoration2 = Pool<CharacterDecoration2>("cd2", (go, _) => go.AddComponent<SpriteRenderer>());
-            elements.characterDecoration3 = Pool<CharacterDecoration3>("cd3");
-            elements.currency = Pool<Node>("currency");
-            elements.wheelParticle = Pool<WheelParticle>("wheel");
-            elements.finishPlate = Pool<FinishPlate>("finish");
-            elements.chrGift = Pool<Coin>("gift");
-            elements.jumpDisk = Pool<JumpDisk>("disk");
-
-            c.screens.menu = Add<Home>("home");
-            c.screens.game = Add<Vexa.Application.Screens.Game>("game");
-            c.screens.ready = Add<GameReady>("ready");
-            c.screens.finish = Add<GameOver>("gameover");
-            c.screens.revive = Add<GameRevive>("revive");
-            c.screens.more = Add<SettingUI>("more");
-            c.popups.process = Add<Process>("process");
-            c.popups.pause = Add<Pause>("pause");
-            c.popups.currency.mission = Add<CurrencyMission>("mission popup");
-            c.popups.currency.promotion = Add<CurrencyPromotion>("promotion popup");
-            c.popups.unlock.index = Add<UnlockIndex>("unlock index");
-            c.popups.unlock.random = Add<UnlockRandom>("unlock random");
-            newBall = Add<RecordingNewBall>("new ball");
-            c.popups.unlock.newBall = newBall;
-
-            store = Add<RecordingStore>("store");
-            missions = Add<ControllerMissions>("missions");
-            notifications = Add<RecordingNotifications>("notifications");
-            c.controllers.store = store;
-            c.controllers.mission = missions;
-            c.controllers.notifications = notifications;
-
-            new GameObject(world, VexaMessage.ObjectName).AddComponent<VexaMessage>();
-
-            // Scene objects that live as long as the scene create themselves at start; panels and the ball wait.
-            foreach (var node in new Node[] { c, environment, environment.parent, rig, camera, control, counter, generator,
-                         store, missions, notifications })
-                node.autocreate = true;
-
-            c.environment = environment;
-            c.generator = generator;
-            c.counter = counter;
-            c.elements = elements;
-            c.character = character;
-            c.control = control;
-            foreach (var root in world.Roots) Wire(root.Transform);
-
+            if (record) SwapInRecorders();
             beforeStart?.Invoke(this);
         });
-        missions.mission = new Mission(controller, 1) { state = Mission.State.NORMAL };
+        // Recorded runs play under a plain mission the tests can set; the untouched scene keeps its own.
+        if (record) missions.mission = new Mission(controller, 1) { state = Mission.State.NORMAL };
         if (!keepStart) controller.StopTweens(true);
+        // Only the calls a test makes count.
+        native.Calls.Clear();
     }
 
-    void Wire(Transform t)
+    /// <summary>The swapped objects' originals stay out of the world, so only the recorders answer.</summary>
+    void SwapInRecorders()
     {
-        var go = t.GameObject;
-        foreach (var component in go.Components)
+        var c = controller;
+        var realStore = c.controllers.store;
+        realStore.GameObject.SetActive(false);
+        store = Recorder<RecordingStore>(realStore.GameObject.Name);
+        store.autocreate = true;
+        c.controllers.store = store;
+
+        var realNotifications = c.controllers.notifications;
+        realNotifications.GameObject.SetActive(false);
+        notifications = Recorder<RecordingNotifications>(realNotifications.GameObject.Name);
+        notifications.autocreate = true;
+        c.controllers.notifications = notifications;
+
+        var realNewBall = c.popups.unlock.newBall;
+        realNewBall.GameObject.SetActive(false);
+        newBall = Recorder<RecordingNewBall>(realNewBall.GameObject.Name);
+        c.popups.unlock.newBall = newBall;
+    }
+
+    T Recorder<T>(string name) where T : Node, new()
+    {
+        var node = new GameObject(world, name).AddComponent<T>();
+        switch (node)
         {
-            switch (component)
-            {
-                case Entity e: e.controller = controller; break;
-                case Vexa.Application.Screens.Screen s: s.controller = controller; break;
-                case Vexa.Application.Popups.Popup p: p.controller = controller; break;
-                case Vexa.Application.Generators.Components g: g.controller = controller; break;
-            }
+            case Entity e: e.controller = controller; break;
+            case Vexa.Application.Popups.Popup p: p.controller = controller; break;
         }
-        for (int i = 0; i < t.ChildCount; i++) Wire(t.GetChild(i));
-    }
-
-    Pool Pool<T>(string name, Action<GameObject, T>? extra = null) where T : Node, new()
-    {
-        var go = new GameObject(world, name + " pool");
-        var pool = go.AddComponent<Pool>();
-        pool.reference = new Prefab(name, w =>
-        {
-            var copy = new GameObject(w, name);
-            var node = copy.AddComponent<T>();
-            extra?.Invoke(copy, node);
-            Wire(copy.Transform);
-            return copy;
-        });
-        return pool;
-    }
-
-    static void PlateChildren(GameObject go, Plate plate)
-    {
-        var pad = new GameObject(go.World, "trampoline");
-        pad.Transform.SetParent(go.Transform, false);
-        plate.trampoline = pad.AddComponent<Trampoline>();
-        var visible = new GameObject(go.World, "pad");
-        visible.Transform.SetParent(pad.Transform, false);
-        plate.trampoline.element = visible.AddComponent<Node>();
-        var boost = new GameObject(go.World, "boost");
-        boost.Transform.SetParent(go.Transform, false);
-        plate.boost = boost.AddComponent<Boost>();
+        return node;
     }
 
     public AdsManager Ads => AdsManager.For(world);

@@ -378,8 +378,12 @@ public sealed class ResultsScreen
 
 public sealed class GameFramesAllocateNothing
 {
+    /// <summary>
+    /// The score and flying-time readouts change every frame, and a changed text is a new string: that is the only
+    /// allowance. Everything else in a run's frame (streaks, score, fog, the readouts' own formatting) allocates nothing.
+    /// </summary>
     [Fact]
-    public void AFastRunWithStreaksScoreAndFogAllocatesNothingAfterWarmUp()
+    public void AFastRunWithStreaksScoreAndFogAllocatesNothingButTheChangedReadouts()
     {
         var game = new GameFixture();
         game.SetStates(State.GAME, State.MENU);
@@ -387,12 +391,43 @@ public sealed class GameFramesAllocateNothing
         game.character.components.rigidBody!.Velocity = new Vector3(0, -30, 120);
         game.counter.values.time = 1;
         game.world.Step(240);
+        var texts = new List<UIText>();
+        foreach (var root in game.world.Roots) CollectTexts(root.Transform, texts);
+        var shown = new string[texts.Count];
+        for (int i = 0; i < texts.Count; i++) shown[i] = texts[i].Text;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        game.world.Step(120);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = 0, newStrings = 0;
+        int changedReadouts = 0;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            game.world.Step();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < texts.Count; i++)
+            {
+                if (ReferenceEquals(shown[i], texts[i].Text)) continue;
+                shown[i] = texts[i].Text;
+                changedReadouts++;
+                newStrings += StringBytes(shown[i]);
+            }
+        }
 
         Assert.True(game.counter.values.score.current > 300);
-        Assert.Equal(0, allocated);
+        Assert.Equal(2 * 120, changedReadouts);
+        Assert.Equal(newStrings, allocated);
+    }
+
+    static void CollectTexts(Transform t, List<UIText> texts)
+    {
+        if (t.GameObject.GetComponent<UIText>() is { } text) texts.Add(text);
+        for (int i = 0; i < t.ChildCount; i++) CollectTexts(t.GetChild(i), texts);
+    }
+
+    /// <summary>What the runtime allocates for a string like this one, measured on a copy.</summary>
+    static long StringBytes(string s)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        GC.KeepAlive(new string(s.AsSpan()));
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 }
