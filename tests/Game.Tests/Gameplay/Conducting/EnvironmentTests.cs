@@ -379,55 +379,52 @@ public sealed class ResultsScreen
 public sealed class GameFramesAllocateNothing
 {
     /// <summary>
-    /// The score and flying-time readouts change every frame, and a changed text is a new string: that is the only
-    /// allowance. Everything else in a run's frame (streaks, score, fog, the readouts' own formatting) allocates nothing.
+    /// A run's frame (streaks, score, fog, the score and flying-time readouts changing every frame) allocates
+    /// nothing once the readouts' numbers have been shown before: their strings are kept.
     /// </summary>
     [Fact]
-    public void AFastRunWithStreaksScoreAndFogAllocatesNothingButTheChangedReadouts()
+    public void AFastRunWithStreaksScoreAndFogAllocatesNothing()
     {
         var game = new GameFixture();
         game.SetStates(State.GAME, State.MENU);
         game.world.Step();
         game.character.components.rigidBody!.Velocity = new Vector3(0, -30, 120);
-        game.counter.values.time = 1;
         game.world.Step(240);
         var texts = new List<UIText>();
         foreach (var root in game.world.Roots) CollectTexts(root.Transform, texts);
         var shown = new string[texts.Count];
-        for (int i = 0; i < texts.Count; i++) shown[i] = texts[i].Text;
+        int score = game.counter.values.score.current;
 
-        long allocated = 0, newStrings = 0;
+        // The first flight shows each number once; the second shows the same ones again.
+        long allocated = 0;
         int changedReadouts = 0;
-        for (int frame = 0; frame < 120; frame++)
+        for (int pass = 0; pass < 2; pass++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            game.world.Step();
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            for (int i = 0; i < texts.Count; i++)
+            game.counter.values.time = 1;
+            game.counter.values.score.current = score;
+            for (int i = 0; i < texts.Count; i++) shown[i] = texts[i].Text;
+            for (int frame = 0; frame < 120; frame++)
             {
-                if (ReferenceEquals(shown[i], texts[i].Text)) continue;
-                shown[i] = texts[i].Text;
-                changedReadouts++;
-                newStrings += StringBytes(shown[i]);
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                game.world.Step();
+                if (pass == 1) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                for (int i = 0; i < texts.Count; i++)
+                {
+                    if (ReferenceEquals(shown[i], texts[i].Text)) continue;
+                    shown[i] = texts[i].Text;
+                    if (pass == 1) changedReadouts++;
+                }
             }
         }
 
         Assert.True(game.counter.values.score.current > 300);
         Assert.Equal(2 * 120, changedReadouts);
-        Assert.Equal(newStrings, allocated);
+        Assert.Equal(0, allocated);
     }
 
     static void CollectTexts(Transform t, List<UIText> texts)
     {
         if (t.GameObject.GetComponent<UIText>() is { } text) texts.Add(text);
         for (int i = 0; i < t.ChildCount; i++) CollectTexts(t.GetChild(i), texts);
-    }
-
-    /// <summary>What the runtime allocates for a string like this one, measured on a copy.</summary>
-    static long StringBytes(string s)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        GC.KeepAlive(new string(s.AsSpan()));
-        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 }
