@@ -7,6 +7,7 @@ using Engine;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Desktop.Automation;
+using Desktop.Replay;
 using Vexa.Application;
 
 namespace Desktop;
@@ -72,18 +73,93 @@ public static class Launch
         return world;
     }
 
-    public static int Headless(Options options)
+    /// <summary>
+    /// Fixes what the run would otherwise pick for itself: a replay takes it all from its recording; a recorded run
+    /// chooses its seed, clock start and language up front so that the recording can say what they were.
+    /// </summary>
+    static Options Settle(Options options, Recording? replay)
     {
-        var folder = OpenDataFolder(options);
-        var world = CreateWorld(options, folder, new Preferences(folder), null);
-        world.Input.SetScreen(HeadlessWidth, HeadlessHeight);
-        Scenes.Build(world, options.Scene);
-        int frames = options.StepLimit ?? HeadlessDefaultFrames;
-        var autopilot = options.Autoplay ? new Autopilot(steer: !options.NoSteer) : null;
-        for (int i = 0; i < frames; i++)
+        if (replay is { Header: var h })
         {
-            autopilot?.Drive(world);
-            world.Step();
+            return options with
+            {
+                Seed = h.Seed, Clock = h.Clock, Ads = h.Ads, Scene = h.Scene, Language = h.Language,
+                // The autopilot's fingers are in the recording; it does not play again.
+                Autoplay = false, NoSteer = false, Fresh = false, Seconds = null,
+                Frames = Math.Max(1, replay.Frames),
+            };
+        }
+        if (options.Record == null) return options;
+        return options with
+        {
+            Seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks,
+            Clock = options.Clock ?? LocalClock.ToLocalSeconds(DateTimeOffset.Now),
+            Language = options.Language
+                ?? I18NManager.ChooseLanguage(System.Globalization.CultureInfo.CurrentUICulture.TwoLetterISOLanguageName, out _),
+        };
+    }
+
+    /// <summary>A replay's data folder, holding the recorded preferences; a temporary one is named on the console.</summary>
+    static Options PrepareReplayFolder(Options options, Recording replay)
+    {
+        string folder = ReplayFolder.Prepare(options.DataDir, out bool temporary);
+        if (temporary)
+            Console.WriteLine($"replay: stored data goes to the temporary folder {folder} (give --data-dir to choose one)");
+        StoredPreferences.WriteTo(folder, replay.Header.Preferences);
+        return options with { DataDir = folder };
+    }
+
+    static RunHeader Header(Options options, int screenWidth, int screenHeight, Dictionary<string, StoredValue>? preferences) => new()
+    {
+        Seed = options.Seed!.Value,
+        Clock = options.Clock!.Value,
+        Ads = options.Ads,
+        Scene = options.Scene,
+        Language = options.Language!,
+        Autoplay = options.Autoplay,
+        NoSteer = options.NoSteer,
+        Frames = options.Frames,
+        Seconds = options.Seconds,
+        Headless = options.Headless,
+        WindowWidth = options.Width,
+        WindowHeight = options.Height,
+        Fullscreen = options.Fullscreen,
+        Fresh = options.Fresh,
+        ScreenWidth = screenWidth,
+        ScreenHeight = screenHeight,
+        Preferences = options.Fresh ? null : preferences,
+    };
+
+    public static int Headless(Options options, Recording? replay = null)
+    {
+        options = Settle(options, replay);
+        // Made before the data folder is touched: a path that cannot be written refuses the run.
+        using var recorder = options.Record is { } recordPath ? RunRecorder.Create(recordPath) : null;
+        if (replay != null) options = PrepareReplayFolder(options, replay);
+        var folder = OpenDataFolder(options);
+        var preferences = new Preferences(folder);
+        var stored = recorder != null && !options.Fresh ? StoredPreferences.Capture(preferences) : null;
+        var world = CreateWorld(options, folder, preferences, null);
+        int screenWidth = replay?.Header.ScreenWidth ?? HeadlessWidth, screenHeight = replay?.Header.ScreenHeight ?? HeadlessHeight;
+        world.Input.SetScreen(screenWidth, screenHeight);
+        recorder?.Begin(Header(options, screenWidth, screenHeight, stored));
+        Scenes.Build(world, options.Scene);
+        int frames;
+        if (replay != null)
+        {
+            frames = new RunPlayer(replay).RunHeadless(world, GameScene.Find(world));
+        }
+        else
+        {
+            frames = options.StepLimit ?? HeadlessDefaultFrames;
+            var autopilot = options.Autoplay ? new Autopilot(steer: !options.NoSteer) : null;
+            for (int i = 0; i < frames; i++)
+            {
+                autopilot?.Drive(world);
+                recorder?.Capture(world.Time.FrameCount, world.Input);
+                world.Step();
+            }
+            recorder?.Finish(world.Time.FrameCount);
         }
         world.Preferences.Save();
         Console.WriteLine($"frames: {frames}");
@@ -91,11 +167,16 @@ public static class Launch
         return 0;
     }
 
-    public static int Window(Options options)
+    public static int Window(Options options, Recording? replay = null)
     {
+        options = Settle(options, replay);
+        using var recorder = options.Record is { } recordPath ? RunRecorder.Create(recordPath) : null;
+        if (replay != null) options = PrepareReplayFolder(options, replay);
+        var player = replay != null ? new RunPlayer(replay) : null;
         var folder = OpenDataFolder(options);
         // Read before the window opens: an unreadable file refuses the launch.
         var preferences = new Preferences(folder);
+        var stored = recorder != null && !options.Fresh ? StoredPreferences.Capture(preferences) : null;
         var fonts = Path.Combine(AppContext.BaseDirectory, "Fonts");
         if (FontFaces.NoneUsable(fonts) is { } noFont)
             throw new UnusableContentException(noFont);
@@ -118,12 +199,18 @@ public static class Launch
             audio = game.AudioAvailable ? new MonoGameAudioBackend() : null;
             world = CreateWorld(options, folder, preferences, audio);
             world.Haptics.Backend = rumble;
-            world.Input.SetScreen(Math.Max(1, game.Viewport.Width), Math.Max(1, game.Viewport.Height));
+            if (player != null)
+                world.Input.SetScreen(player.Recording.Header.ScreenWidth, player.Recording.Header.ScreenHeight);
+            else
+                world.Input.SetScreen(Math.Max(1, game.Viewport.Width), Math.Max(1, game.Viewport.Height));
+            recorder?.Begin(Header(options, world.Input.ScreenWidth, world.Input.ScreenHeight, stored));
             if (!MousePressWatch.Install())
                 Log.Warning("input: SDL offers no event watch, a click shorter than a frame may be missed");
             Scenes.Build(world, options.Scene);
             controller = GameScene.Find(world);
             var steeringWorld = world;
+            if (recorder != null)
+                keys.Performed = action => recorder.Action(steeringWorld.Time.FrameCount, action);
             pointer.Override = autopilot != null
                 ? () => autopilot.Next(steeringWorld)
                 : () => keys.Update(controller, steeringWorld.Time.FixedStep, steeringWorld.Input.ScreenWidth, steeringWorld.Input.ScreenHeight);
@@ -133,8 +220,24 @@ public static class Launch
         game.StepFrame += () =>
         {
             if (world == null) return;
+            int frame = world.Time.FrameCount;
+            // A recording of no steps runs none.
+            if (player != null && frame >= player.Frames) return;
             stats.BeginWork();
-            pointer.Update(world.Input, game.Viewport);
+            if (player != null)
+            {
+                // The recording speaks instead of the mouse, keys and pads.
+                player.Apply(frame, world, controller);
+            }
+            else
+            {
+                // The screen first, as the live path sets it before the keys act.
+                var viewport = game.Viewport;
+                world.Input.SetScreen(Math.Max(1, viewport.Width), Math.Max(1, viewport.Height));
+                recorder?.CaptureScreen(frame, world.Input);
+                pointer.Update(world.Input, viewport);
+                recorder?.CapturePointer(frame, world.Input);
+            }
             world.Step();
             rumble.Update();
             contactChanged |= world.Physics.ContactChangesLastStep > 0;
@@ -155,8 +258,19 @@ public static class Launch
             firstHome.Drawn(controller);
             contactChanged = false;
         };
-        game.ApplicationPause += paused => world?.SendApplicationPause(paused);
-        game.ApplicationFocus += focused => world?.SendApplicationFocus(focused);
+        // In a replay only the recorded pauses and focus changes reach the world.
+        game.ApplicationPause += paused =>
+        {
+            if (world == null || player != null) return;
+            recorder?.Pause(world.Time.FrameCount, paused);
+            world.SendApplicationPause(paused);
+        };
+        game.ApplicationFocus += focused =>
+        {
+            if (world == null || player != null) return;
+            recorder?.Focus(world.Time.FrameCount, focused);
+            world.SendApplicationFocus(focused);
+        };
         game.Closing += () => world?.Preferences.Save();
         try
         {
@@ -164,11 +278,21 @@ public static class Launch
         }
         finally
         {
-            // Also when the game fails: what it changed but had not saved yet is kept.
+            // Also when the game fails: what it changed but had not saved yet is kept, and so is the recording
+            // of how it got there.
             world?.Preferences.Save();
+            if (world != null) recorder?.Finish(world.Time.FrameCount);
             interfaceRenderer?.Dispose();
             sceneRenderer?.Dispose();
             audio?.Dispose();
+        }
+        if (world != null && (recorder != null || player != null))
+        {
+            int steps = world.Time.FrameCount;
+            // What reached the world after its last step; a window closed early leaves the rest unplayed.
+            if (player != null && steps == player.Frames) player.Apply(steps, world, controller);
+            Console.WriteLine($"frames: {steps}");
+            Console.WriteLine($"digest: {SceneDigest.Compute(world):x16}");
         }
         // Automated runs report their frame figures; a player's session does not.
         if (options.StepLimit != null)

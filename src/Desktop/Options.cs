@@ -45,6 +45,10 @@ public sealed record Options
     public long? Clock { get; init; }
     /// <summary>The text resource to use instead of the system language's.</summary>
     public string? Language { get; init; }
+    /// <summary>Where to write the run's seed, options and input as JSON lines.</summary>
+    public string? Record { get; init; }
+    /// <summary>A recording to play back instead of live input.</summary>
+    public string? Replay { get; init; }
 
     /// <summary>How many fixed update steps to run before exiting; null runs until the window is closed.</summary>
     public int? StepLimit => Frames ?? (Seconds is double s ? (int)Math.Ceiling(s * StepsPerSecond - 1e-9) : null);
@@ -78,6 +82,8 @@ public static class OptionsParser
         "  --no-steer           with --autoplay: it does everything but steer (the control case)",
         "  --clock TIME         start the wall clock at TIME (YYYY-MM-DDTHH:MM:SS); it then advances with game time",
         "  --language NAME      texts in one of: " + string.Join(", ", Vexa.Application.I18NManager.Languages) + " (by name or two-letter code)",
+        "  --record FILE        write the run's seed, options and input to FILE (JSON lines)",
+        "  --replay FILE        play a recorded run back to the same end; the file fixes seed, clock, scene, options and input",
         "  --help               print this help and exit");
 
     /// <summary>Parses <paramref name="args"/>. On failure <paramref name="error"/> is one line for the user.</summary>
@@ -157,6 +163,19 @@ public static class OptionsParser
             }
         }
 
+        if (result.Replay is not null)
+        {
+            // The recording fixes these; a second source for them would make the replay another run.
+            foreach (string fixedByFile in FixedByRecording)
+            {
+                if (seen.Contains(fixedByFile))
+                {
+                    error = $"--replay: cannot be used with {fixedByFile}, the recording fixes it";
+                    return false;
+                }
+            }
+        }
+
         if (result.Frames is not null && result.Seconds is not null)
         {
             error = "--frames and --seconds: give only one of them";
@@ -184,12 +203,17 @@ public static class OptionsParser
         return true;
     }
 
+    /// <summary>Options a replay takes from its recording.</summary>
+    public static readonly IReadOnlyList<string> FixedByRecording =
+        ["--record", "--seed", "--clock", "--language", "--ads", "--scene", "--frames", "--seconds", "--autoplay", "--no-steer", "--fresh"];
+
     private static bool IsKnown(string name) => name is "--data-dir" or "--fresh" or "--seed" or "--frames"
         or "--seconds" or "--screenshot" or "--headless" or "--scene" or "--ads" or "--size"
-        or "--fullscreen" or "--autoplay" or "--no-steer" or "--clock" or "--language";
+        or "--fullscreen" or "--autoplay" or "--no-steer" or "--clock" or "--language" or "--record" or "--replay";
 
     private static bool TakesValue(string name) => name is "--data-dir" or "--seed" or "--frames"
-        or "--seconds" or "--screenshot" or "--scene" or "--ads" or "--size" or "--clock" or "--language";
+        or "--seconds" or "--screenshot" or "--scene" or "--ads" or "--size" or "--clock" or "--language"
+        or "--record" or "--replay";
 
     private static string Expected(string name) => name switch
     {
@@ -198,6 +222,8 @@ public static class OptionsParser
         "--frames" => "a whole number of steps from 1 to 2147483647",
         "--seconds" => $"a number of seconds above 0 and at most {MaxSeconds.ToString("0", CultureInfo.InvariantCulture)}",
         "--screenshot" => "a file path for the PNG",
+        "--record" => "a file path for the recording",
+        "--replay" => "the path of a recording made with --record",
         "--scene" => "one of: " + string.Join(", ", Scenes),
         "--ads" => "one of: complete, fail, unready",
         "--size" => $"WIDTHxHEIGHT in pixels, each side from {MinWindowSide} to {MaxWindowSide}, for example 540x960",
@@ -216,6 +242,12 @@ public static class OptionsParser
                 return true;
             case "--screenshot":
                 result = result with { Screenshot = value };
+                return true;
+            case "--record":
+                result = result with { Record = value };
+                return true;
+            case "--replay":
+                result = result with { Replay = value };
                 return true;
             case "--seed":
                 if (ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out ulong seed))

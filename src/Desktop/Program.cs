@@ -18,9 +18,11 @@ public static class Program
         }
         try
         {
-            return options.Headless ? Launch.Headless(options) : Launch.Window(options);
+            // Read and checked in full before anything starts: a damaged recording changes nothing.
+            var replay = options.Replay is { } file ? Desktop.Replay.RunFile.Load(file) : null;
+            return options.Headless ? Launch.Headless(options, replay) : Launch.Window(options, replay);
         }
-        catch (Exception e) when (e is UnusableDataFolderException or UnusableContentException)
+        catch (Exception e) when (e is UnusableDataFolderException or UnusableContentException or Desktop.Replay.UnusableRecordingException)
         {
             Console.Error.WriteLine(e.Message);
             return 2;

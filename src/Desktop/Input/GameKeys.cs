@@ -4,6 +4,17 @@ using Vexa.Application;
 
 namespace Desktop.Input;
 
+/// <summary>What a key or gamepad button does that goes straight to the game rather than through the pointer.</summary>
+public enum GameAction
+{
+    /// <summary>Start a run from the home screen (Space, Enter).</summary>
+    Start,
+    /// <summary>Pause a running game (Esc, gamepad Start).</summary>
+    Pause,
+    /// <summary>The open panel's close or back button (Esc outside a run).</summary>
+    Back,
+}
+
 /// <summary>
 /// Keyboard and gamepad for the game: arrows, A / D, the left stick and the d-pad steer through the drag path;
 /// Space or Enter starts a run from the home screen; Esc pauses a run and elsewhere acts as the open panel's
@@ -17,6 +28,9 @@ public sealed class GameKeys
     readonly KeySteering steering = new();
     KeyboardState previousKeys;
     GamePadState previousPad;
+
+    /// <summary>Told of each action just before it reaches the game, so a recording can keep it.</summary>
+    public Action<GameAction>? Performed { get; set; }
 
     /// <summary>Acts on this frame's keys and returns the steering finger, if a direction is held during a run.</summary>
     public (System.Numerics.Vector2 position, bool pressed)? Update(Controller? controller, float seconds, int width, int height)
@@ -34,16 +48,34 @@ public sealed class GameKeys
             bool running = state == Controller.State.GAME && !controller.IsPause();
             if (state == Controller.State.MENU && controller.screens.menu.states.create &&
                 (Pressed(Keys.Space) || (Pressed(Keys.Enter) && !alt)))
-                controller.screens.menu.OnTouchToPlay();
+                Act(controller, GameAction.Start);
             if (running && (Pressed(Keys.Escape) || padStart))
-                controller.screens.game.OnPause();
+                Act(controller, GameAction.Pause);
             else if (!running && Pressed(Keys.Escape))
-                Back(controller);
+                Act(controller, GameAction.Back);
             if (running) axis = Axis(keys, pad);
         }
         previousKeys = keys;
         previousPad = pad;
         return steering.Update(axis, seconds, width, height);
+    }
+
+    void Act(Controller controller, GameAction action)
+    {
+        Performed?.Invoke(action);
+        Perform(controller, action);
+    }
+
+    /// <summary>Does what the key does, once its conditions held; a replay calls this with the recorded action.</summary>
+    public static void Perform(Controller? controller, GameAction action)
+    {
+        if (controller == null) return;
+        switch (action)
+        {
+            case GameAction.Start: controller.screens.menu.OnTouchToPlay(); break;
+            case GameAction.Pause: controller.screens.game.OnPause(); break;
+            case GameAction.Back: Back(controller); break;
+        }
     }
 
     /// <summary>Esc on a screen with a close or back button does what that button does, top-most panel first.</summary>
