@@ -32,8 +32,9 @@ public class DamagedContentIsLeftOut
             "a truncated png" => [copy.Damage("content/Interface/circle.png", bytes => bytes[..20])],
             "a junk wav" => [copy.Damage("content/Sounds/click.wav", _ => "RIFF\0\0\0\0junk, not a wave"u8.ToArray())],
             "a resource name two files share" => [copy.Add("content/Interface/ring.txt", "a stray note"), "ring.png"],
-            // No file is left to name: the line names the resource and the content folder.
-            "a missing png" => [Path.GetDirectoryName(Path.GetDirectoryName(copy.Remove("content/Showcase/checker.png")))!, "'Showcase/checker'"],
+            // No file is left to name: the line names the resource and the content folder. The default scene is the
+            // game, so the picture must be one the game loads (the best-score crown).
+            "a missing png" => [Path.GetDirectoryName(Path.GetDirectoryName(copy.Remove("content/Interface/crown.png")))!, "'Interface/crown'"],
             "no content folder" => [copy.Remove("content")],
             "an empty bold font" => [copy.Damage("Fonts/" + FontFaces.BoldFile, _ => [])],
             "a corrupt regular font" => [copy.Damage("Fonts/" + FontFaces.RegularFile, Corrupt)],

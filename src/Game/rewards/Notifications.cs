@@ -61,7 +61,14 @@ namespace Vexa.Application.Popups
     /// <summary>A banner that slides in from the top, stays a second and slides out by itself.</summary>
     public class Notification : Vexa.Popups.Popup
     {
+        public sealed class Audio
+        {
+            /// <summary>Played as the banner drops in; none plays nothing.</summary>
+            public Engine.AudioSource? show;
+        }
+
         public Controller controller = null!;
+        public Audio audio = new();
 
         Action shown = null!, hidden = null!;
 
@@ -77,6 +84,7 @@ namespace Vexa.Application.Popups
         {
             Create(true);
             SetPosition(this, 0, 100);
+            Vexa.Audio.Sound.Play(audio.show);
             Sequence(Out(Move(this, 0.6, 0, -150, GetPositionZ(this))), Delay(this, 1), Finish(this, shown));
             return true;
         }

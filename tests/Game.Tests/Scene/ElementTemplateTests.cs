@@ -155,7 +155,7 @@ public sealed class PlateSegmentsFollowTheGeneratorsStep
     [Fact]
     public void ABallDroppedOnAPlateRestsOnItsSurface()
     {
-        var scene = new SceneFixture();
+        var scene = new SceneFixture(start: false);
         var plate = (Plate)scene.Controller.elements.plate.Create();
         plate.Transform.LocalPosition = Vector3.Zero;
         var ball = scene.Controller.character;

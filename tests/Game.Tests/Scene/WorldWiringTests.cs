@@ -6,29 +6,23 @@ using Vexa.Application.Entities;
 
 namespace Game.Tests.Scene;
 
-/// <summary>Every reference the world side wires is set, and the holders left for a later stage stay empty.</summary>
-public sealed class TheWorldWiresEveryReferenceItOwns
+/// <summary>Every reference the scene wires, world and interface, is set, and the holders left for a later stage stay empty.</summary>
+public sealed class TheSceneWiresEveryReference
 {
     /// <summary>Holders that stay empty in this build: every caller checks them.</summary>
     static readonly string[] emptyInThisBuild =
     {
         "controller.screens.store", "controller.screens.wheel", "controller.screens.promotion",
         "controller.popups.currency.present", "controller.controllers.applications", "controller.cameras.ui",
+        "controller.screens.finish.buttons.store", "controller.screens.finish.buttons.present",
     };
 
-    /// <summary>References the interface side builds (screens, popups, HUD, layers, touch surface, gem icons).</summary>
-    static readonly string[] interfaceSide =
-    {
-        "controller.screens.", "controller.popups.", "controller.control", "controller.controllers.notifications",
-        "controller.environment.background", "controller.environment.foreground",
-        "controller.counter.currency", "controller.counter.texts.", "controller.elements.currency",
-    };
-
-    /// <summary>Slots the game's code fills while it runs (the skin's effect, the current mission), not the scene.</summary>
+    /// <summary>Slots the game's code fills while it runs (the skin's effect, the current mission, the banner and ball on show), not the scene.</summary>
     static readonly string[] setAtRunTime =
     {
         "controller.character.followParticles", "controller.character.flyParticles", "controller.character.hitParticles",
-        "controller.controllers.mission.mission",
+        "controller.controllers.mission.mission", "controller.controllers.notifications.current",
+        "controller.popups.unlock.newBall.item",
     };
 
     static bool Listed(string path, string[] prefixes)
@@ -51,7 +45,8 @@ public sealed class TheWorldWiresEveryReferenceItOwns
             foreach (var field in owner.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
             {
                 var type = field.FieldType;
-                if (type.IsValueType || type == typeof(string) || type.IsArray || type.IsGenericType) continue;
+                // Callbacks are handed over at run time, not wired by the scene.
+                if (type.IsValueType || type == typeof(string) || type.IsArray || type.IsGenericType || typeof(Delegate).IsAssignableFrom(type)) continue;
                 // Framework plumbing, not scene wiring.
                 if (field.DeclaringType == typeof(Node) || field.DeclaringType == typeof(Base) || field.DeclaringType == typeof(Tweener)) continue;
                 var value = field.GetValue(owner);
@@ -65,16 +60,16 @@ public sealed class TheWorldWiresEveryReferenceItOwns
     }
 
     [Fact]
-    public void EveryWorldReferenceIsSet()
+    public void EveryReferenceOfTheWholeSceneIsSet()
     {
         var scene = new SceneFixture();
         var missing = new List<string>();
         foreach (var (path, value) in References(scene.Controller))
         {
-            if (value != null || Listed(path, emptyInThisBuild) || Listed(path, interfaceSide) || Listed(path, setAtRunTime)) continue;
+            if (value != null || Listed(path, emptyInThisBuild) || Listed(path, setAtRunTime)) continue;
             missing.Add(path);
         }
-        Assert.Empty(missing);
+        Assert.True(missing.Count == 0, string.Join("\n", missing));
     }
 
     [Fact]

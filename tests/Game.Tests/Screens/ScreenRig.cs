@@ -64,6 +64,9 @@ sealed class RecordingEnvironment : Environment
     }
     public override void OnResume() => Note("resume");
     public override void Reset() => log.Add("reset");
+    // The track, the ball and the counting are not part of this rig: the screens animate and update themselves.
+    public override void UpdateMenu() { }
+    public override void UpdateGame() { }
 }
 
 sealed class StubStore : ControllerStore

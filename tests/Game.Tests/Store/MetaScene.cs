@@ -100,7 +100,10 @@ sealed class TestCounter : Counter
     }
 }
 
-/// <summary>Forwards the state reactions to the missions, as the game's flow does.</summary>
+/// <summary>
+/// Forwards the state reactions to the missions and the counter, as the game's flow does. The track, the ball and
+/// the run's screens are not built here, so their per-frame updates and the screen changes after a run are left out.
+/// </summary>
 sealed class TestEnvironment : GameEnvironment
 {
     public int missionNotices;
@@ -108,6 +111,10 @@ sealed class TestEnvironment : GameEnvironment
     public override void OnMenu() => controller.controllers.mission.OnMenu();
     public override void OnGame() => controller.controllers.mission.OnGame();
     public override void OnFinish() => controller.controllers.mission.OnFinish();
+    public override void OnLose() => controller.counter.OnLose();
+    public override void OnWin() => controller.counter.OnWin();
+    public override void UpdateMenu() { }
+    public override void UpdateGame() { }
     public override void OnMissionComplete() => missionNotices++;
 }
 

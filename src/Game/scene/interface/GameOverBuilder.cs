@@ -53,6 +53,7 @@ public static class GameOverBuilder
         // The share button is not part of the show's motion: it waits at its row's final height.
         over.buttons.share = kit.Button(go, "Share", Centre, small, new Vector2(0, -330), Green, kit.share, null, over.OnShare, round: true);
         Badge(kit, over.buttons.share.GameObject, "150");
+        ShareCard(kit, over.buttons.share.GameObject, controller);
         // The small share goes beside the score, hidden: the big one carries the reward.
         over.buttons.share1 = kit.Button(go, "SmallShare", Top, new Vector2(100, 100), new Vector2(400, -500), Green, kit.share, null,
             over.OnSmallShare, visible: false, round: true);
@@ -77,6 +78,23 @@ public static class GameOverBuilder
         kit.Panel(badge, Red);
         kit.Picture(badge, "Gem", kit.gem, Left, new Vector2(44, 44), new Vector2(30, 0), Color.White);
         kit.Caption(badge, "Amount", amount, SmallSize, Centre, new Vector2(90, 56), new Vector2(22, 0));
+    }
+
+    /// <summary>
+    /// The score a share would post: the best score with its crown, on a small card across the share button's
+    /// bottom edge. It shows and hides with the button.
+    /// </summary>
+    static DisplayScoreShare ShareCard(InterfaceKit kit, GameObject button, Controller controller)
+    {
+        var card = Element(button, "Card", Bottom, new Vector2(180, 56), Vector2.Zero);
+        kit.Panel(card, DarkGrey);
+        var iconObject = Element(card, "Icon", Left, new Vector2(40, 40), new Vector2(30, 0));
+        Image(iconObject, kit.crown, Gold).PreserveAspect = true;
+        var display = Node<DisplayScoreShare>(card, visible: true);
+        display.controller = controller;
+        display.icon = Node<Vexa.Node>(iconObject, visible: true);
+        display.text = kit.Label(card, "Score", "^1", SmallSize, Centre, new Vector2(120, 52), new Vector2(22, 0), bold: true, color: Gold);
+        return display;
     }
 
     /// <summary>The mission sheet: number, description, progress bar and the skip offer.</summary>

@@ -28,6 +28,10 @@ public static class NotificationBuilder
         kit.Caption(go, "Text", text, HeadingSize - 12, Centre, new Vector2(660, 130), new Vector2(50, 0));
         var banner = Node<Notification>(go);
         banner.controller = controller;
+        // The banner is active from its show until well after the short sound ends.
+        var sound = go.AddComponent<AudioSource>();
+        sound.Clip = kit.world.Resources.Load<AudioClip>("Sounds/notify");
+        banner.audio.show = sound;
         return banner;
     }
 }

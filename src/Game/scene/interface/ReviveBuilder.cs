@@ -49,7 +49,7 @@ public static class ReviveBuilder
         revive.buttons.close = kit.Decorate(Node<Vexa.Entities.Button>(close), revive.OnClose);
 
         var sound = go.AddComponent<AudioSource>();
-        sound.Clip = kit.world.Resources.Load<AudioClip>("Sounds/chime");
+        sound.Clip = kit.world.Resources.Load<AudioClip>("Sounds/revive");
         revive.audio.revive = sound;
         return revive;
     }

@@ -28,7 +28,7 @@ public static class RewardBuilder
 
         popup.buttons.close = kit.Button(go, "Close", Bottom, new Vector2(560, 160), new Vector2(0, 300), Green, kit.check,
             kit.T("CONTINUE"), popup.OnClose, visible: false);
-        popup.audio.action = Chime(kit, go);
+        popup.audio.action = Payout(kit, go);
         return popup;
     }
 
@@ -40,7 +40,7 @@ public static class RewardBuilder
         popup.decoration1 = Rays(kit, go);
         popup.decoration2 = Glow(kit, go);
         popup.currency = Gem(kit, go, out popup.text);
-        popup.audio.action = Chime(kit, go);
+        popup.audio.action = Payout(kit, go);
         return popup;
     }
 
@@ -60,10 +60,11 @@ public static class RewardBuilder
         return Node<Vexa.Node>(gem);
     }
 
-    static AudioSource Chime(InterfaceKit kit, GameObject go)
+    /// <summary>The gem cascade, played as the reward is credited.</summary>
+    static AudioSource Payout(InterfaceKit kit, GameObject go)
     {
         var source = go.AddComponent<AudioSource>();
-        source.Clip = kit.world.Resources.Load<AudioClip>("Sounds/chime");
+        source.Clip = kit.world.Resources.Load<AudioClip>("Sounds/payout");
         return source;
     }
 }

@@ -106,7 +106,7 @@ public static class UnlockBuilder
     static AudioSource Fanfare(InterfaceKit kit, GameObject go)
     {
         var source = go.AddComponent<AudioSource>();
-        source.Clip = kit.world.Resources.Load<AudioClip>("Sounds/chime");
+        source.Clip = kit.world.Resources.Load<AudioClip>("Sounds/unlock");
         return source;
     }
 }

@@ -22,9 +22,16 @@ sealed class RecordingController : Controller
     }
 }
 
-/// <summary>Runs the ball's and the steering's game updates, as the real conductor does every GAME frame.</summary>
+/// <summary>
+/// Runs the ball's and the steering's updates, as the real conductor does every frame. The track here is laid by
+/// hand and there is no generator, so the start of a run leaves the ball and the track where the test put them.
+/// </summary>
 sealed class PlayEnvironment : Environment
 {
+    public override void OnGame() { }
+
+    public override void UpdateMenu() => controller.control.UpdateMenu();
+
     public override void UpdateGame()
     {
         controller.character.UpdateGame();
