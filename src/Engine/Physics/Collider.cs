@@ -21,8 +21,6 @@ public abstract class Collider : Component
     internal bool shapeAttached, builtTrigger;
     internal Vector3 builtSize, builtOffset;
     internal Quaternion builtRotation;
-    /// <summary>Shapes built before at other sizes; a collider that swaps between a few (a pooled plate) reuses them.</summary>
-    internal List<PhysicsWorld.BuiltShape>? builtShapes;
 
     public bool IsTrigger
     {

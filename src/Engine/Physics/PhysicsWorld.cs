@@ -206,18 +206,10 @@ public sealed partial class PhysicsWorld
     void Forget(Collider c)
     {
         if (c.shape != null) colliderOfShape.Remove(c.shape.ShapeId);
-        if (c.builtShapes != null)
-            foreach (var built in c.builtShapes) colliderOfShape.Remove(built.Shape.ShapeId);
-        c.builtShapes = null;
         c.shape = null;
         colliders.Remove(c);
     }
 
-    /// <summary>A shape a collider built once, with the geometry it was built for.</summary>
-    internal readonly record struct BuiltShape(RigidBodyShape Shape, Vector3 Size, Vector3 Offset, Quaternion Rotation);
-
-    // Enough for a plate whose group is one to four segments long, and then some.
-    const int KeptShapes = 8;
 
     /// <summary>The object whose body a collider joins: the nearest one with a rigid body, else its own.</summary>
     static GameObject ResolveOwner(Collider c)
@@ -265,36 +257,53 @@ public sealed partial class PhysicsWorld
 
         Detach(c);
         c.builtTrigger = c.IsTrigger;
-        c.shape = KeptShape(c, size, offset, rotation) ?? BuildShape(c, size, offset, rotation);
+        // A resized collider (a pooled plate spanning another group) keeps its shape and only changes its numbers,
+        // so play makes no garbage; a collider whose kind of shape changes gets a new one.
+        if (!Reshape(c, size, offset, rotation))
+        {
+            if (c.shape != null) colliderOfShape.Remove(c.shape.ShapeId);
+            c.shape = BuildShape(c, size, offset, rotation);
+            colliderOfShape.Add(c.shape.ShapeId, c);
+        }
         c.builtSize = size;
         c.builtOffset = offset;
         c.builtRotation = rotation;
         Attach(c);
     }
 
-    static RigidBodyShape? KeptShape(Collider c, Vector3 size, Vector3 offset, Quaternion rotation)
-    {
-        if (c.builtShapes == null) return null;
-        foreach (var built in c.builtShapes)
-            if (Near(size, built.Size) && Near(offset, built.Offset) && Near(rotation, built.Rotation)) return built.Shape;
-        return null;
-    }
+    static bool Plain(Collider c, Vector3 offset, Quaternion rotation) =>
+        offset == Vector3.Zero && (c is SphereCollider || rotation == Quaternion.Identity);
 
-    RigidBodyShape BuildShape(Collider c, Vector3 size, Vector3 offset, Quaternion rotation)
+    static RigidBodyShape BuildShape(Collider c, Vector3 size, Vector3 offset, Quaternion rotation)
     {
         RigidBodyShape inner = c is BoxCollider ? new BoxShape(size.X, size.Y, size.Z) : new SphereShape(size.X);
-        bool plain = offset == Vector3.Zero && (c is SphereCollider || rotation == Quaternion.Identity);
-        RigidBodyShape shape = plain ? inner
+        return Plain(c, offset, rotation) ? inner
             : new TransformedShape(inner, offset, c is SphereCollider ? JMatrix.Identity : JMatrix.CreateFromQuaternion(rotation));
-        var kept = c.builtShapes ??= new List<BuiltShape>(2);
-        if (kept.Count == KeptShapes)
+    }
+
+    /// <summary>Gives a built shape new numbers in place when it already has the right make-up.</summary>
+    static bool Reshape(Collider c, Vector3 size, Vector3 offset, Quaternion rotation)
+    {
+        bool plain = Plain(c, offset, rotation);
+        var inner = c.shape is TransformedShape transformed ? transformed.OriginalShape : c.shape;
+        if (c.shape == null || plain != c.shape is not TransformedShape) return false;
+        switch (inner)
         {
-            colliderOfShape.Remove(kept[0].Shape.ShapeId);
-            kept.RemoveAt(0);
+            case BoxShape box when c is BoxCollider:
+                box.Size = new JVector(size.X, size.Y, size.Z);
+                break;
+            case SphereShape sphere when c is SphereCollider:
+                sphere.Radius = size.X;
+                break;
+            default:
+                return false;
         }
-        kept.Add(new BuiltShape(shape, size, offset, rotation));
-        colliderOfShape.Add(shape.ShapeId, c);
-        return shape;
+        if (c.shape is TransformedShape moved)
+        {
+            moved.Translation = offset;
+            moved.Transformation = c is SphereCollider ? JMatrix.Identity : JMatrix.CreateFromQuaternion(rotation);
+        }
+        return true;
     }
 
     /// <summary>A collider's extents in world units and its pose in the body's frame.</summary>

@@ -35,29 +35,28 @@ public class ShapeGeometryTests
     }
 
     [Fact]
-    public void A_collider_that_swaps_between_sizes_reuses_its_shapes_and_still_holds_the_ball()
+    public void A_resized_collider_keeps_its_shape_makes_no_garbage_and_still_holds_the_ball()
     {
         var world = new World();
         GameObject ball = null!;
-        BoxCollider box = null!;
+        BoxCollider box = null!, offsetBox = null!;
         world.Build(() =>
         {
             box = Box("Plate", Vector3.Zero, new Vector3(4, 1, 4)).GetComponent<BoxCollider>()!;
+            offsetBox = Box("Shifted", new Vector3(10, 0, 0), new Vector3(2, 1, 2)).GetComponent<BoxCollider>()!;
+            offsetBox.Center = new Vector3(0, 0, 1);
             ball = Ball("Ball", new Vector3(0, 1.3f, 0), 0.5f);
         });
-        var small = new Vector3(4, 1, 4);
-        var large = new Vector3(4, 1, 8);
         world.Step(30);
-        for (int i = 0; i < 4; i++)
-        {
-            box.Size = i % 2 == 0 ? large : small;
-            world.Step();
-        }
-        // Both sizes are built now: swapping again makes no new shape, so a pooled plate costs no garbage.
+        box.Size = new Vector3(4, 1, 5);
+        offsetBox.Center = new Vector3(0, 0, 2);
+        world.Step();
+        // A pooled plate is resized for every group it starts, to lengths it has never had.
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 6; i++)
         {
-            box.Size = i % 2 == 0 ? large : small;
+            box.Size = new Vector3(4, 1, 6 + i * 1.37f);
+            offsetBox.Center = new Vector3(0, 0, 3 + i);
             world.Step();
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
