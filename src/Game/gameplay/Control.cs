@@ -51,13 +51,29 @@ public class Control : Entity
         if (controller.state is Controller.State.READY or Controller.State.GAME && controller.character != null)
         {
             bind = true;
+            pointerSeen = false;
             position = Node_Position.GetPositionX(controller.character) - PointerOffset();
         }
     }
 
     public virtual void OnPointerUp() => Reset();
 
-    public virtual void OnPointerMove() => OnPointerUpdate();
+    /// <summary>
+    /// The surface repeats its move event every physics step while the finger is down. A target is set again only
+    /// when the finger has moved: recomputed every step, the ball would only ever creep a quarter of the way toward a
+    /// still finger each frame; set once, it covers each new gap in `factor` frames, glued to the finger.
+    /// </summary>
+    public virtual void OnPointerMove()
+    {
+        float x = controller == null ? 0f : controller.GetMousePosition().X;
+        if (pointerSeen && x == pointerX) return;
+        pointerSeen = true;
+        pointerX = x;
+        OnPointerUpdate();
+    }
+
+    float pointerX;
+    bool pointerSeen;
 
     public virtual void OnPointerUpdate()
     {
