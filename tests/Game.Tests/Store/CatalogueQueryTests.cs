@@ -136,11 +136,15 @@ public sealed class FreeUnlocksAndLevelPlates
         Assert.Equal((int)Item.State.SELECTED, scene.Restart().Stored($"store.element.2.{plate}.state"));
     }
 
-    [Fact]
-    public void AFreeUnlockSelectsTheBallAndEndsTheLevelWhenItsPopupCloses()
+    [Theory]
+    [InlineData(Mission.State.NORMAL)]
+    // A mission in no known state (a damaged save) must not leave the player stuck behind a closed popup.
+    [InlineData(Mission.State.NONE)]
+    public void AFreeUnlockSelectsTheBallAndEndsTheLevelWhenItsPopupCloses(Mission.State mission)
     {
         using var scene = new MetaScene();
         scene.controller.state = Controller.State.GAMEWIN;
+        scene.missions.mission.state = mission;
 
         Assert.True(scene.store.UnLock(Item.Type.BALL, 2003));
         Assert.Equal(2003, scene.store.GetCurrentIndex(Item.Type.BALL));
