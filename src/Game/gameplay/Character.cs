@@ -280,12 +280,24 @@ public class Character : Ball
     /// The ball has fallen more than the loss depth below the plates near it. With no plate within reach in z
     /// (a long gap, a jump disk) the ball cannot be lost, however low it is.
     /// </summary>
+    /// <summary>
+    /// The ball is far below the plates near it. The finish line's plates count too: past the finish every group is
+    /// made of them, so a ball that misses the finish would otherwise fall for ever with no plate to be lost below.
+    /// </summary>
     bool IsBelowTrack()
     {
-        if (controller?.elements?.plate is not { } pool) return false;
+        var elements = controller?.elements;
+        if (elements == null) return false;
         var position = Transform.Position;
-        float z = position.Z;
         float a = position.Y, b = position.Y;
+        Reach(elements.plate, position.Z, ref a, ref b);
+        Reach(elements.finishPlate, position.Z, ref a, ref b);
+        return position.Y < (a + b) / 2f;
+    }
+
+    static void Reach(Pool? pool, float z, ref float a, ref float b)
+    {
+        if (pool == null) return;
         var list = pool.elements;
         for (int i = 0; i <= pool.parameters.index && i < list.Count; i++)
         {
@@ -293,7 +305,6 @@ public class Character : Ball
             if (p.Z < z && z < p.Z + LossReach) a = p.Y - LossDepth;
             else if (p.Z - LossReach < z && z < p.Z + LossReach) b = p.Y - LossDepth;
         }
-        return position.Y < (a + b) / 2f;
     }
 
     /// <summary>Rolls the ball about the world x axis through its centre by the spin rate, which then decays.</summary>

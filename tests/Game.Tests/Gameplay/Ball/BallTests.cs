@@ -241,6 +241,23 @@ public class BallLossTests
         Assert.Equal(lost, t.controller.requested.Contains(Controller.State.LOSE));
     }
 
+    [Theory]
+    [InlineData(-60.5f, true)]
+    [InlineData(-59.5f, false)]
+    public void Past_the_finish_line_its_plates_count_so_a_missed_finish_still_ends_the_run(float y, bool lost)
+    {
+        var t = new TrackWorld();
+        t.StartRun();
+        // Once the finish is laid every group is made of finish plates: nothing else is left to fall below.
+        var finish = t.elements.finishPlate.Create();
+        t.Place(finish, 0, 0, 0);
+        t.Place(t.ball, 0, y, 5f);
+
+        t.ball.UpdateGame();
+
+        Assert.Equal(lost, t.controller.requested.Contains(Controller.State.LOSE));
+    }
+
     [Fact]
     public void Updates_of_a_ball_that_is_not_live_do_nothing()
     {
