@@ -11,7 +11,7 @@ public static class Tuning
 {
     public static class World
     {
-        /// <summary>Strong gravity keeps the ball glued to a 40° slope at 55 u/s and makes gaps short, snappy jumps.</summary>
+        /// <summary>Strong gravity keeps the ball glued to a 40° slope and keeps flights short: a jump can't carry an unsteered ball half a level.</summary>
         public static readonly Vector3 gravity = new(0, -80f, 0);
         /// <summary>Fog begins past the next few groups, so what the player must read stays crisp.</summary>
         public const float fogStart = 80f;
@@ -59,11 +59,11 @@ public static class Tuning
         public const float screenWidthInUnits = 12f;
         /// <summary>Frames to reach a new target: quick enough to feel glued to the finger, smooth enough not to jitter.</summary>
         public const float factor = 4f;
-        /// <summary>The camera drifts at most this far sideways, so the track stays centred on screen.</summary>
+        /// <summary>The camera may drift as far as the band the track winds in, so plates at either edge stay on screen.</summary>
         public const float cameraPositionRange = 13f;
-        /// <summary>The camera follows half of the ball's sideways motion: the ball visibly moves, the view stays calm.</summary>
+        /// <summary>The camera takes most of the ball's sideways motion: the winding track stays in view, the ball still visibly swerves.</summary>
         public const float cameraPositionFactor = 0.85f;
-        /// <summary>The band where plates lie (±6) plus half a plate: the ball can reach every plate edge and no further.</summary>
+        /// <summary>The band where plates lie (±12) plus half a plate: the ball can reach every plate edge and no further.</summary>
         public const float elementPositionRange = 15f;
 
         /// <summary>Puts the steering numbers on the control surface.</summary>
@@ -86,12 +86,12 @@ public static class Tuning
         /// the plate mesh is one fixed slope, and unequal units would open or overlap its joints.
         /// </summary>
         public static readonly Vector3 plateSize = new(6f, 1f, 1f);
-        /// <summary>x: groups wander within ±6 sideways; y and z: each gap drops 12 and spans 10, a short hop at landing speeds.</summary>
+        /// <summary>x: groups wander within ±12 sideways, so the track winds and has to be followed; y and z: each gap drops 12 and spans 10, a short hop at landing speeds.</summary>
         public static readonly Vector3 plateSpace = new(12f, 12f, 10f);
         /// <summary>One to three scenery pieces per side and row: a skyline, never a wall.</summary>
         public const int decorationMinCount = 1;
         public const int decorationMaxCount = 3;
-        /// <summary>The first piece stands clear of the band the ball can reach (±9) plus its own half width.</summary>
+        /// <summary>The first piece stands clear of the band the ball can reach (±15) plus its own half width.</summary>
         public const int decorationSpace1 = 21;
         /// <summary>Further pieces follow at this spacing outward.</summary>
         public const int decorationSpace2 = 9;
