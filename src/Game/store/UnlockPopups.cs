@@ -142,8 +142,11 @@ static class UnlockLook
     }
 }
 
-/// <summary>Celebrates one given skin and puts it in use.</summary>
-public class UnlockIndex : Popup
+/// <summary>
+/// The celebration of one skin put in use, with the look shared by the given-skin and the random unlock: the skin,
+/// its heading, the backdrop, the rays and the close button come and go the same way.
+/// </summary>
+public abstract class SkinUnlockPopup : Popup
 {
     public sealed class Buttons
     {
@@ -180,14 +183,12 @@ public class UnlockIndex : Popup
         onHidden = Hidden;
     }
 
-    /// <summary>Selects the skin at once, so it is owned and saved before anything animates; a repeated request while shown is ignored.</summary>
-    public virtual void Show(int index, Item.Type type, System.Action? action)
+    /// <summary>Opens on the skin already chosen and put in use, with its fanfare.</summary>
+    protected void Celebrate(Item.Type type, int index, System.Action? action)
     {
-        if (states.create) return;
         hideAction = action;
-        this.index = index;
         this.type = type;
-        controller.controllers.store?.GetItemByIndex(type, index)?.ChangeState(controller, Item.State.SELECTED, false);
+        this.index = index;
         Show();
         Sound.Play(audio.action);
     }
@@ -239,44 +240,21 @@ public class UnlockIndex : Popup
     }
 }
 
-/// <summary>Draws a random buyable skin of a type, puts it in use and celebrates it.</summary>
-public class UnlockRandom : Popup
+/// <summary>Celebrates one given skin and puts it in use.</summary>
+public class UnlockIndex : SkinUnlockPopup
 {
-    public sealed class Buttons
+    /// <summary>Selects the skin at once, so it is owned and saved before anything animates; a repeated request while shown is ignored.</summary>
+    public virtual void Show(int index, Item.Type type, System.Action? action)
     {
-        public Button close = null!;
+        if (states.create) return;
+        controller.controllers.store?.GetItemByIndex(type, index)?.ChangeState(controller, Item.State.SELECTED, false);
+        Celebrate(type, index, action);
     }
+}
 
-    public sealed class Texts
-    {
-        public Text title1 = null!;
-        public Text title2 = null!;
-    }
-
-    public sealed class Audio
-    {
-        public Engine.AudioSource action = null!;
-    }
-
-    public Buttons buttons = new();
-    public Texts texts = new();
-    public Node background = null!;
-    public Node decoration = null!;
-    public Node element1 = null!;
-    public Node element2 = null!;
-    public Audio audio = new();
-    public Item.Type type;
-    public int index;
-
-    bool hiding;
-    System.Action? onHidden;
-
-    public override void OnStart()
-    {
-        base.OnStart();
-        onHidden = Hidden;
-    }
-
+/// <summary>Draws a random buyable skin of a type, puts it in use and celebrates it.</summary>
+public class UnlockRandom : SkinUnlockPopup
+{
     /// <summary>
     /// Draws a locked skin of the type and puts it in use; a paid unlock draws only among the skins the gems
     /// in hand pay for and charges the drawn price. With nothing to draw no popup opens: the step runs at once.
@@ -294,63 +272,13 @@ public class UnlockRandom : Popup
             UnlockLook.AfterHide(controller);
             return;
         }
-        hideAction = action;
-        this.type = type;
-        index = item.index;
         item.ChangeState(controller, Item.State.SELECTED, false);
         if (currency)
         {
             controller.counter.OnCurrency(-item.price);
             controller.counter.Save();
         }
-        Show();
-        Sound.Play(audio.action);
-    }
-
-    public virtual void OnClose() => Hide(hideAction);
-
-    public override bool CustomShow()
-    {
-        hiding = false;
-        Create(true);
-        OnShow();
-        UnlockLook.ShowSkin(controller, type, index, element1, element2);
-        UnlockLook.ShowTitle(type == Item.Type.BALL ? texts.title1 : type == Item.Type.PLATE ? texts.title2 : null);
-        if (type != Item.Type.BALL) texts.title1?.Destroy(false);
-        if (type != Item.Type.PLATE) texts.title2?.Destroy(false);
-        UnlockLook.ShowBackground(background);
-        UnlockLook.ShowRays(decoration);
-        UnlockLook.ShowButton(buttons.close, 300);
-        return true;
-    }
-
-    public override bool CustomHide()
-    {
-        if (hiding) return true;
-        hiding = true;
-        UnlockLook.HideBackground(background);
-        UnlockLook.HideRays(decoration);
-        UnlockLook.HideTitle(texts.title1);
-        UnlockLook.HideTitle(texts.title2);
-        UnlockLook.HideSkin(element1);
-        UnlockLook.HideSkin(element2);
-        UnlockLook.HideButton(buttons.close);
-        Sequence(Delay(this, 0.5), Finish(this, onHidden ??= Hidden));
-        return true;
-    }
-
-    void Hidden()
-    {
-        OnHide();
-        hiding = false;
-        Destroy(true);
-    }
-
-    public override void OnHide()
-    {
-        base.OnHide();
-        buttons.close?.Destroy(false);
-        UnlockLook.AfterHide(controller);
+        Celebrate(type, item.index, action);
     }
 }
 
