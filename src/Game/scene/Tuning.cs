@@ -124,10 +124,10 @@ public static class Tuning
         /// <summary>The generator scales a finish plate by 10 in x and z; its own mesh is a tenth of the world size.</summary>
         public const float scale = 10f;
         /// <summary>
-        /// The finish lies up to 6 beside the group before it, and the ball up to 3 beside that group's middle:
-        /// 20 wide, a ball anywhere within reach lands on it.
+        /// As wide as the band the track winds in and the ball's reach beyond it: a ball still over the track
+        /// always lands on the finish line, wherever the last group lay.
         /// </summary>
-        public const float width = 20f;
+        public const float width = 30f;
     }
 
     public static class JumpDisk

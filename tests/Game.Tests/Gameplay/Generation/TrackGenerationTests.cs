@@ -138,7 +138,9 @@ public sealed class TrackGenerationTests
             return game.plate.position.X - x;
         }
 
-        float fromMiddle = Shift(0), fromLeft = Shift(-5.9f), fromRight = Shift(5.9f);
+        // Just inside either edge of the band the groups wander in.
+        float edge = Endless(seed).plate.settings.plate.space.X - 0.1f;
+        float fromMiddle = Shift(0), fromLeft = Shift(-edge), fromRight = Shift(edge);
 
         float d = System.Math.Abs(fromMiddle);
         Assert.InRange(d, 3f, 6f);
