@@ -1,0 +1,55 @@
+using Desktop.Automation;
+using Desktop.Platform;
+using Engine;
+using Vexa.Application;
+
+namespace Desktop.Tests.Automation;
+
+public class TheAutopilotPlaysThroughThePointer
+{
+    static (World world, Controller controller, string data) FreshGame(ulong seed)
+    {
+        var data = Directory.CreateTempSubdirectory("vexa-autopilot-").FullName;
+        var world = new World(new WorldOptions
+        {
+            Seed = seed,
+            ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
+            DataFolder = data,
+            ClockStart = 1_798_804_800,
+        });
+        world.Input.SetScreen(540, 960);
+        DesktopNativeLayer.Install(world, AdsPolicy.Complete, data);
+        return (world, GameScene.Build(world), data);
+    }
+
+    static int LevelAfter(ulong seed, bool steer, int seconds)
+    {
+        var (world, controller, data) = FreshGame(seed);
+        try
+        {
+            var autopilot = new Autopilot(steer);
+            for (int i = 0; i < seconds * 60; i++)
+            {
+                autopilot.Drive(world);
+                world.Step();
+            }
+            return controller.counter.values.level;
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(1UL)]
+    [InlineData(2UL)]
+    public void SteeringItWinsTheFirstLevelWithinTwoMinutes(ulong seed) =>
+        Assert.True(LevelAfter(seed, steer: true, seconds: 120) >= 2);
+
+    [Theory]
+    [InlineData(1UL)]
+    [InlineData(2UL)]
+    public void WithoutSteeringEvenItsRevivesDoNotCarryItThroughTheFirstLevel(ulong seed) =>
+        Assert.Equal(1, LevelAfter(seed, steer: false, seconds: 120));
+}
