@@ -113,28 +113,24 @@ public static class GalleryShots
         yield return Settle;
     }
 
-    /// <summary>A first short run lost: the game offers a new ball before its results.</summary>
-    static IEnumerable<GalleryWait> LoseEarly(GalleryStage s)
+    /// <summary>A player past the free balls wins a level: the level's ball is offered for a video.</summary>
+    static IEnumerable<GalleryWait> NewBall(GalleryStage s)
+    {
+        var c = s.Controller;
+        c.counter.values.level = Vexa.Application.Environment.FreeBallLevel;
+        foreach (var w in Play(s, 2)) yield return w;
+        s.Steer = false;
+        c.ChangeState(State.GAMEWIN);
+        yield return Until(() => c.popups.unlock.newBall.states.create);
+        yield return Settle;
+    }
+
+    /// <summary>A short run lost: the results follow the interstitial.</summary>
+    static IEnumerable<GalleryWait> Results(GalleryStage s)
     {
         var c = s.Controller;
         foreach (var w in Play(s, 1.5)) yield return w;
         Lose(s);
-        yield return Until(() => c.popups.unlock.newBall.states.create);
-    }
-
-    static IEnumerable<GalleryWait> NewBall(GalleryStage s)
-    {
-        foreach (var w in LoseEarly(s)) yield return w;
-        yield return Settle;
-    }
-
-    /// <summary>The new ball is declined; the results follow the interstitial.</summary>
-    static IEnumerable<GalleryWait> Results(GalleryStage s)
-    {
-        var c = s.Controller;
-        foreach (var w in LoseEarly(s)) yield return w;
-        yield return 1;
-        c.popups.unlock.newBall.OnClose();
         yield return Until(() => c.state == State.FINISH && c.screens.finish.states.create);
         yield return Settle;
     }
@@ -184,6 +180,8 @@ public static class GalleryShots
     /// <summary>The results' gem offer: a random ball for gems.</summary>
     static IEnumerable<GalleryWait> UnlockRandom(GalleryStage s)
     {
+        // A player with gems enough for the draw.
+        s.Controller.counter.OnCurrency(2000);
         foreach (var w in Results(s)) yield return w;
         s.Controller.screens.finish.OnUnlock1();
         yield return Settle;
@@ -200,14 +198,14 @@ public static class GalleryShots
         yield return Settle + 1;
     }
 
-    /// <summary>The results' video button: the video plays to its end and pays its gems.</summary>
+    /// <summary>A social button's one-time reward in the settings; the popup closes itself after two seconds.</summary>
     static IEnumerable<GalleryWait> GemReward(GalleryStage s)
     {
         var c = s.Controller;
-        foreach (var w in Results(s)) yield return w;
-        c.screens.finish.OnVideo();
+        foreach (var w in Settings(s)) yield return w;
+        c.screens.more.buttons.facebook.OnPointerClick();
         yield return Until(() => c.popups.currency.promotion.states.create);
-        yield return Settle;
+        yield return 1.4;
     }
 
     static IEnumerable<GalleryWait> Notification(GalleryStage s, ControllerNotifications.Type type)
@@ -234,7 +232,7 @@ public static class GalleryShots
         var c = s.Controller;
         for (int tries = 0; tries < 500 && Build(c) != build; tries++)
             c.environment.Reset();
-        foreach (var w in Play(s, 3)) yield return w;
+        foreach (var w in Play(s, 2)) yield return w;
     }
 
     // A first launch's snow track is drawn without being stored.

@@ -96,7 +96,11 @@ public static class SettingsBuilder
     public static ProcessPopup BuildProcess(InterfaceKit kit, GameObject parent, Controller controller)
     {
         var process = Panel<ProcessPopup>(parent, "Process", controller);
-        process.background = kit.Backdrop(process.GameObject, "Background", new Color(0f, 0f, 0f, 0.6f), visible: true);
+        // Faded through a group, so the dim keeps its own alpha and the game shows through it.
+        var dim = Stretched(process.GameObject, "Background");
+        Image(dim, null, new Color(0f, 0f, 0f, 0.6f), hit: true);
+        dim.AddComponent<CanvasGroup>();
+        process.background = Node<Vexa.Node>(dim, visible: true);
         process.decoration = kit.Decoration(process.GameObject, "Spinner", kit.spinner, Centre, new Vector2(160, 160), Vector2.Zero,
             Color.White, visible: true);
         return process;
