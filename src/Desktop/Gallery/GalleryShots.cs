@@ -180,10 +180,12 @@ public static class GalleryShots
     /// <summary>The results' gem offer: a random ball for gems.</summary>
     static IEnumerable<GalleryWait> UnlockRandom(GalleryStage s)
     {
-        // A player with gems enough for the draw.
-        s.Controller.counter.OnCurrency(2000);
+        var c = s.Controller;
         foreach (var w in Results(s)) yield return w;
-        s.Controller.screens.finish.OnUnlock1();
+        // A player with gems enough for the draw.
+        c.counter.OnCurrency(2000);
+        c.counter.Save();
+        c.screens.finish.OnUnlock1();
         yield return Settle;
     }
 
