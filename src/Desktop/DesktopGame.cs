@@ -35,6 +35,7 @@ public class DesktopGame : Microsoft.Xna.Framework.Game
     private bool toggleRequested;
     private volatile bool stopRequested;
     private readonly List<IDisposable> signalHandlers = [];
+    private string? capturePath;
 
     /// <summary>Once per fixed 60 Hz update step, before MonoGame's own components update.</summary>
     public event Action? StepFrame;
@@ -82,6 +83,22 @@ public class DesktopGame : Microsoft.Xna.Framework.Game
     public int ExitCode { get; private set; }
 
     public string DataFolder { get; }
+
+    /// <summary>After a frame asked for with <see cref="CaptureNextFrame"/> was written (true) or could not be.</summary>
+    public event Action<string, bool>? Captured;
+
+    /// <summary>True from <see cref="CaptureNextFrame"/> until that frame has been drawn and saved.</summary>
+    public bool CapturePending => capturePath != null;
+
+    /// <summary>Writes the next drawn frame (the letterboxed game view) to <paramref name="path"/> as a PNG.</summary>
+    public void CaptureNextFrame(string path) => capturePath = path;
+
+    /// <summary>Ends the run after the next drawn frame, with <paramref name="exitCode"/>.</summary>
+    public void Finish(int exitCode)
+    {
+        ExitCode = exitCode;
+        exitPending = true;
+    }
 
     public DesktopGame(Options options, string dataFolder, Action<string>? log = null)
     {
@@ -227,6 +244,11 @@ public class DesktopGame : Microsoft.Xna.Framework.Game
         {
             device.Viewport = new Viewport(viewport);
             DrawFrame?.Invoke(device, viewport);
+            if (capturePath is string shot)
+            {
+                capturePath = null;
+                Captured?.Invoke(shot, TrySaveScreenshot(device, full, viewport, shot));
+            }
         }
 
         if (exitPending)

@@ -7,6 +7,7 @@ using Engine;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Desktop.Automation;
+using Desktop.Gallery;
 using Desktop.Replay;
 using Vexa.Application;
 
@@ -169,6 +170,35 @@ public static class Launch
 
     public static int Window(Options options, Recording? replay = null)
     {
+        string? galleryData = null;
+        if (options.Gallery != null)
+        {
+            // Every shot starts from a first launch in a throwaway folder: the player's own data is never touched.
+            galleryData = Path.Combine(Path.GetTempPath(), "vexa-gallery-" + Guid.NewGuid().ToString("N"));
+            options = options with
+            {
+                DataDir = galleryData,
+                Fresh = true,
+                Seed = options.Seed ?? 1,
+                Clock = options.Clock ?? LocalClock.ToLocalSeconds(DateTimeOffset.Now),
+            };
+        }
+        try
+        {
+            return RunWindow(options, replay);
+        }
+        finally
+        {
+            if (galleryData != null)
+            {
+                try { Directory.Delete(galleryData, recursive: true); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+        }
+    }
+
+    static int RunWindow(Options options, Recording? replay)
+    {
         options = Settle(options, replay);
         using var recorder = options.Record is { } recordPath ? RunRecorder.Create(recordPath) : null;
         if (replay != null) options = PrepareReplayFolder(options, replay);
@@ -194,8 +224,32 @@ public static class Launch
         var stats = new FrameStats();
         bool contactChanged = false;
 
+        GalleryRun? gallery = null;
+        // A gallery shot's own world, from a first launch, silent: the pictures are what matter.
+        GalleryStage OpenGalleryStage()
+        {
+            world = CreateWorld(options, folder, preferences, null);
+            world.Input.SetScreen(Math.Max(1, game.Viewport.Width), Math.Max(1, game.Viewport.Height));
+            Scenes.Build(world, Scenes.Game);
+            controller = GameScene.Find(world)!;
+            return new GalleryStage(world, controller);
+        }
+        if (options.Gallery is { } galleryFolder)
+        {
+            gallery = new GalleryRun(galleryFolder, GalleryShots.All, OpenGalleryStage, Console.WriteLine);
+            game.Captured += gallery.Captured;
+        }
+
         game.DeviceReady += device =>
         {
+            sceneRenderer = new SceneRenderer(device, fonts) { Log = Log.Warning };
+            interfaceRenderer = new InterfaceRenderer(device, fonts, sceneRenderer.Textures) { Log = Log.Warning };
+            if (gallery != null)
+            {
+                // No finger but the autopilot's, lent to a run that needs steering.
+                pointer.Override = () => gallery.Stage?.Pointer();
+                return;
+            }
             audio = game.AudioAvailable ? new MonoGameAudioBackend() : null;
             world = CreateWorld(options, folder, preferences, audio);
             world.Haptics.Backend = rumble;
@@ -214,11 +268,14 @@ public static class Launch
             pointer.Override = autopilot != null
                 ? () => autopilot.Next(steeringWorld)
                 : () => keys.Update(controller, steeringWorld.Time.FixedStep, steeringWorld.Input.ScreenWidth, steeringWorld.Input.ScreenHeight);
-            sceneRenderer = new SceneRenderer(device, fonts) { Log = Log.Warning };
-            interfaceRenderer = new InterfaceRenderer(device, fonts, sceneRenderer.Textures) { Log = Log.Warning };
         };
         game.StepFrame += () =>
         {
+            if (gallery != null)
+            {
+                StepGallery(game, gallery, pointer);
+                return;
+            }
             if (world == null) return;
             int frame = world.Time.FrameCount;
             // A recording of no steps runs none.
@@ -301,5 +358,25 @@ public static class Launch
             if (firstHome.Milliseconds is double ms) Console.WriteLine($"first home-screen frame: {ms:0} ms after process start");
         }
         return game.ExitCode;
+    }
+
+    /// <summary>One window update of the gallery: its next steps, a picture request, or the end of the run.</summary>
+    static void StepGallery(DesktopGame game, GalleryRun gallery, PointerBridge pointer)
+    {
+        int steps = gallery.Advance();
+        if (gallery.Finished)
+        {
+            game.Finish(gallery.Failures == 0 ? 0 : 1);
+            return;
+        }
+        if (gallery.Capture is { } path && !game.CapturePending) game.CaptureNextFrame(path);
+        if (gallery.Stage is not { World: var world }) return;
+        var viewport = game.Viewport;
+        for (int i = 0; i < steps; i++)
+        {
+            world.Input.SetScreen(Math.Max(1, viewport.Width), Math.Max(1, viewport.Height));
+            pointer.Update(world.Input, viewport);
+            world.Step();
+        }
     }
 }

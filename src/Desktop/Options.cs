@@ -49,6 +49,8 @@ public sealed record Options
     public string? Record { get; init; }
     /// <summary>A recording to play back instead of live input.</summary>
     public string? Replay { get; init; }
+    /// <summary>A folder to fill with a picture of every screen and popup, after which the run ends.</summary>
+    public string? Gallery { get; init; }
 
     /// <summary>How many fixed update steps to run before exiting; null runs until the window is closed.</summary>
     public int? StepLimit => Frames ?? (Seconds is double s ? (int)Math.Ceiling(s * StepsPerSecond - 1e-9) : null);
@@ -84,6 +86,7 @@ public static class OptionsParser
         "  --language NAME      texts in one of: " + string.Join(", ", Vexa.Application.I18NManager.Languages) + " (by name or two-letter code)",
         "  --record FILE        write the run's seed, options and input to FILE (JSON lines)",
         "  --replay FILE        play a recorded run back to the same end; the file fixes seed, clock, scene, options and input",
+        "  --gallery DIR        write a PNG of every screen and popup into DIR, then exit (needs a window)",
         "  --help               print this help and exit");
 
     /// <summary>Parses <paramref name="args"/>. On failure <paramref name="error"/> is one line for the user.</summary>
@@ -181,6 +184,23 @@ public static class OptionsParser
             error = "--frames and --seconds: give only one of them";
             return false;
         }
+        if (result.Gallery is not null)
+        {
+            if (result.Headless)
+            {
+                error = "--gallery: needs a window, so it cannot be used with --headless";
+                return false;
+            }
+            // The gallery plays its own throwaway runs to its own end.
+            foreach (string other in NotWithGallery)
+            {
+                if (seen.Contains(other))
+                {
+                    error = $"--gallery: cannot be used with {other}";
+                    return false;
+                }
+            }
+        }
         if (result.Headless && result.Screenshot is not null)
         {
             error = "--screenshot: needs a window, so it cannot be used with --headless";
@@ -207,13 +227,17 @@ public static class OptionsParser
     public static readonly IReadOnlyList<string> FixedByRecording =
         ["--record", "--seed", "--clock", "--language", "--ads", "--scene", "--frames", "--seconds", "--autoplay", "--no-steer", "--fresh"];
 
+    /// <summary>Options the gallery decides for itself: its data, its length, its input and its scene.</summary>
+    public static readonly IReadOnlyList<string> NotWithGallery =
+        ["--data-dir", "--frames", "--seconds", "--screenshot", "--scene", "--autoplay", "--no-steer", "--record", "--replay"];
+
     private static bool IsKnown(string name) => name is "--data-dir" or "--fresh" or "--seed" or "--frames"
         or "--seconds" or "--screenshot" or "--headless" or "--scene" or "--ads" or "--size"
-        or "--fullscreen" or "--autoplay" or "--no-steer" or "--clock" or "--language" or "--record" or "--replay";
+        or "--fullscreen" or "--autoplay" or "--no-steer" or "--clock" or "--language" or "--record" or "--replay" or "--gallery";
 
     private static bool TakesValue(string name) => name is "--data-dir" or "--seed" or "--frames"
         or "--seconds" or "--screenshot" or "--scene" or "--ads" or "--size" or "--clock" or "--language"
-        or "--record" or "--replay";
+        or "--record" or "--replay" or "--gallery";
 
     private static string Expected(string name) => name switch
     {
@@ -224,6 +248,7 @@ public static class OptionsParser
         "--screenshot" => "a file path for the PNG",
         "--record" => "a file path for the recording",
         "--replay" => "the path of a recording made with --record",
+        "--gallery" => "a folder for the pictures",
         "--scene" => "one of: " + string.Join(", ", Scenes),
         "--ads" => "one of: complete, fail, unready",
         "--size" => $"WIDTHxHEIGHT in pixels, each side from {MinWindowSide} to {MaxWindowSide}, for example 540x960",
@@ -248,6 +273,9 @@ public static class OptionsParser
                 return true;
             case "--replay":
                 result = result with { Replay = value };
+                return true;
+            case "--gallery":
+                result = result with { Gallery = value };
                 return true;
             case "--seed":
                 if (ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out ulong seed))

@@ -113,7 +113,7 @@ public static class GameOverBuilder
         kit.Panel(sheet, Card);
 
         missions.texts.title = kit.Label(go, "Title", kit.T("MISSION") + " ^1/^2", HeadingSize - 12, Top, new Vector2(900, 80),
-            new Vector2(0, -70), bold: true, color: Primary);
+            new Vector2(0, -70), bold: true, color: DeepPrimary);
         missions.texts.description = kit.Label(go, "Description", "", BodySize, Top, new Vector2(900, 110),
             new Vector2(0, -165), color: Ink);
 
@@ -129,7 +129,7 @@ public static class GameOverBuilder
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         progress.foreground = Node<Vexa.Node>(fore, visible: true);
-        progress.text = kit.Label(bar, "Text", "^1/^2", SmallSize, Centre, new Vector2(780, 60), Vector2.Zero, bold: true);
+        progress.text = kit.Label(bar, "Text", "^1/^2", SmallSize, Centre, new Vector2(780, 60), Vector2.Zero, bold: true, color: Ink);
         missions.progress = progress;
 
         missions.buttons.skip = kit.Button(go, "Skip", Centre, new Vector2(420, 120), new Vector2(0, -160), Purple, kit.video,

@@ -81,13 +81,14 @@ public static class HomeBuilder
     public static DisplayScore BestScore(InterfaceKit kit, GameObject parent, string name, Vector2 anchor, Vector2 position,
         Controller controller, bool visible = false)
     {
-        // The crown leads the line; the score above leaves no room over it.
+        // The crown leads the line; the score above leaves no room over it. Crown and text start left of the centre
+        // by about half of a usual line, so "BEST 120" reads centred.
         var go = Element(parent, name, anchor, new Vector2(600, 100), position);
         go.AddComponent<CanvasGroup>();
-        var iconObject = Element(go, "Icon", Centre, new Vector2(64, 64), new Vector2(-200, 0));
+        var iconObject = Element(go, "Icon", Centre, new Vector2(64, 64), new Vector2(-140, 0));
         Image(iconObject, kit.crown, Gold).PreserveAspect = true;
         var icon = Node<Vexa.Node>(iconObject, visible: true);
-        var text = kit.Label(go, "Text", kit.T("BEST") + " ^1", HeadingSize - 12, Centre, new Vector2(470, 90), new Vector2(75, 0),
+        var text = kit.Label(go, "Text", kit.T("BEST") + " ^1", HeadingSize - 12, Centre, new Vector2(470, 90), new Vector2(135, 0),
             bold: true, color: Gold, align: TextAnchor.MiddleLeft);
         var display = Node<DisplayScore>(go, visible);
         display.controller = controller;

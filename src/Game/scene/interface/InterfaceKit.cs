@@ -17,6 +17,8 @@ public sealed class InterfaceKit
 
     // Palette: warm orange for the main action, teal and green accents, white text with a soft shadow.
     public static readonly Color Primary = Color.FromBytes(234, 164, 0);
+    /// <summary>The primary colour deep enough for text on a white card.</summary>
+    public static readonly Color DeepPrimary = Color.FromBytes(214, 128, 0);
     public static readonly Color Teal = Color.FromBytes(0, 172, 170);
     public static readonly Color Green = Color.FromBytes(46, 190, 96);
     public static readonly Color Blue = Color.FromBytes(52, 132, 230);

@@ -19,13 +19,21 @@ public static class NotificationBuilder
         return notifications;
     }
 
-    /// <summary>Anchored at the top: at y 100 it waits just above the edge, at y -150 it hangs in view.</summary>
+    /// <summary>The gap of the top row between the pause button and the gem counter, where a banner hangs.</summary>
+    const float GapLeft = 160, GapRight = 750, RowCentre = 90;
+
+    /// <summary>
+    /// Anchored at the top: at y 100 it waits above the edge, at y -150 it hangs in view. Its face is offset inside it
+    /// so that it then fills the top row's gap instead of covering the pause button and the gem counter.
+    /// </summary>
     static Notification Banner(InterfaceKit kit, GameObject parent, string name, Sprite? glyph, string text, Color color, Controller controller)
     {
-        var go = Element(parent, name, Top, new Vector2(860, 150), new Vector2(0, 100));
-        kit.Panel(Stretched(go, "Back"), color);
-        kit.Picture(go, "Glyph", glyph, Left, new Vector2(96, 96), new Vector2(80, 0), Color.White);
-        kit.Caption(go, "Text", text, HeadingSize - 12, Centre, new Vector2(660, 130), new Vector2(50, 0));
+        var go = Element(parent, name, Top, new Vector2(GapRight - GapLeft, 110), new Vector2(0, 100));
+        var face = Element(go, "Face", Centre, new Vector2(GapRight - GapLeft, 110),
+            new Vector2((GapLeft + GapRight) / 2 - 540, 150 - RowCentre));
+        kit.Panel(Stretched(face, "Back"), color);
+        kit.Picture(face, "Glyph", glyph, Left, new Vector2(72, 72), new Vector2(56, 0), Color.White);
+        kit.Caption(face, "Text", text, BodySize + 4, Centre, new Vector2(470, 96), new Vector2(40, 0));
         var banner = Node<Notification>(go);
         banner.controller = controller;
         // The banner is active from its show until well after the short sound ends.

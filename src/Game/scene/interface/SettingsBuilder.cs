@@ -67,8 +67,12 @@ public static class SettingsBuilder
         var go = Element(card, name + "Switch", Centre, new Vector2(200, 90), new Vector2(300, y));
         kit.Panel(go, Primary, hit: true);
         var button = Node<SwitchButton>(go, visible: true);
-        button.text1 = kit.Label(go, "On", kit.T("ON"), SmallSize - 4, Centre, new Vector2(100, 80), new Vector2(-44, 0), bold: true);
-        button.text2 = kit.Label(go, "Off", kit.T("OFF"), SmallSize - 4, Centre, new Vector2(100, 80), new Vector2(44, 0), bold: true);
+        // Each label sits where the knob rests for the other state, no wider than the knob (long words shrink), so
+        // the label of the state not shown is hidden under the knob whenever it is up.
+        button.text1 = kit.Label(go, "On", kit.T("ON"), SmallSize - 4, Centre, new Vector2(66, 70), new Vector2(-45, 0), bold: true);
+        button.text2 = kit.Label(go, "Off", kit.T("OFF"), SmallSize - 4, Centre, new Vector2(66, 70), new Vector2(40, 0), bold: true);
+        button.text1.GameObject.GetComponent<UIText>()!.Wrap = false;
+        button.text2.GameObject.GetComponent<UIText>()!.Wrap = false;
         var knob = Element(go, "Knob", Centre, new Vector2(76, 76), new Vector2(40, 0));
         Image(knob, kit.circle, Color.White);
         button.element = Node<Vexa.Node>(knob, visible: true);
@@ -96,7 +100,11 @@ public static class SettingsBuilder
     public static ProcessPopup BuildProcess(InterfaceKit kit, GameObject parent, Controller controller)
     {
         var process = Panel<ProcessPopup>(parent, "Process", controller);
-        process.background = kit.Backdrop(process.GameObject, "Background", new Color(0f, 0f, 0f, 0.6f), visible: true);
+        // Faded through a group, so the dim keeps its own alpha and the game shows through it.
+        var dim = Stretched(process.GameObject, "Background");
+        Image(dim, null, new Color(0f, 0f, 0f, 0.6f), hit: true);
+        dim.AddComponent<CanvasGroup>();
+        process.background = Node<Vexa.Node>(dim, visible: true);
         process.decoration = kit.Decoration(process.GameObject, "Spinner", kit.spinner, Centre, new Vector2(160, 160), Vector2.Zero,
             Color.White, visible: true);
         return process;

@@ -1,0 +1,242 @@
+using Vexa.Application;
+using Vexa.Application.Misc;
+using State = Vexa.Application.Controller.State;
+
+namespace Desktop.Gallery;
+
+/// <summary>
+/// Every screen and popup, each reached the way the game reaches it: through the buttons' handlers, state changes
+/// and the panels' own show calls, then left to settle before the picture is taken.
+/// </summary>
+public static class GalleryShots
+{
+    /// <summary>Game time for a show animation to come to rest.</summary>
+    public const double Settle = 2.5;
+    /// <summary>A banner drops in over 0.6 s and stays a second: the picture is taken while it stays.</summary>
+    public const double BannerRest = 1.0;
+    /// <summary>The longest wait for the game to get somewhere before the script gives up and takes the picture anyway.</summary>
+    public const double Patience = 12;
+
+    public static readonly IReadOnlyList<GalleryShot> All =
+    [
+        new("home", Home),
+        new("settings", Settings),
+        new("ready", Ready),
+        new("game", Game),
+        new("pause", Pause),
+        new("revive", Revive),
+        new("newball", NewBall),
+        new("gameover", GameOver),
+        new("gameover-win", GameOverWin),
+        new("unlock-ball", UnlockBall),
+        new("unlock-plate", UnlockPlate),
+        new("unlock-random", UnlockRandom),
+        new("mission-reward", MissionReward),
+        new("gem-reward", GemReward),
+        new("notification-score", s => Notification(s, ControllerNotifications.Type.SCORE)),
+        new("notification-mission", s => Notification(s, ControllerNotifications.Type.MISSION)),
+        new("process", Process),
+        new("run-build1", s => Run(s, 1)),
+        new("run-build5", s => Run(s, 5)),
+        new("run-build7", s => Run(s, 7)),
+    ];
+
+    static GalleryWait Until(Func<bool> condition, double atMost = Patience) => new(atMost, condition);
+
+    static IEnumerable<GalleryWait> Home(GalleryStage s)
+    {
+        yield return Settle;
+    }
+
+    static IEnumerable<GalleryWait> Settings(GalleryStage s)
+    {
+        var c = s.Controller;
+        c.screens.menu.OnMore();
+        yield return Until(() => c.state == State.MORE);
+        yield return Settle;
+    }
+
+    /// <summary>Nothing in the game enters the ready state yet: the home screen hides and the ready screen shows.</summary>
+    static IEnumerable<GalleryWait> Ready(GalleryStage s)
+    {
+        var c = s.Controller;
+        c.screens.menu.Hide(() =>
+        {
+            c.ChangeState(State.READY);
+            c.screens.ready.Show();
+        });
+        yield return Until(() => c.state == State.READY);
+        yield return Settle;
+    }
+
+    /// <summary>The home screen's touch starts a run; the autopilot steers it for a while.</summary>
+    static IEnumerable<GalleryWait> Play(GalleryStage s, double seconds)
+    {
+        var c = s.Controller;
+        yield return 1;
+        c.screens.menu.OnTouchToPlay();
+        yield return Until(() => c.state == State.GAME);
+        s.Steer = true;
+        yield return seconds;
+    }
+
+    /// <summary>The finger lets go and the run is lost on the spot, as the ball's fall would lose it.</summary>
+    static void Lose(GalleryStage s)
+    {
+        s.Steer = false;
+        if (s.Controller.state == State.GAME) s.Controller.ChangeState(State.LOSE);
+    }
+
+    static IEnumerable<GalleryWait> Game(GalleryStage s)
+    {
+        foreach (var w in Play(s, 6)) yield return w;
+    }
+
+    static IEnumerable<GalleryWait> Pause(GalleryStage s)
+    {
+        foreach (var w in Play(s, 2)) yield return w;
+        s.Steer = false;
+        s.Controller.screens.game.OnPause();
+        yield return Settle;
+    }
+
+    /// <summary>A run long enough to be worth saving, then let go: the ball falls and a revive is offered.</summary>
+    static IEnumerable<GalleryWait> Revive(GalleryStage s)
+    {
+        var c = s.Controller;
+        foreach (var w in Play(s, 1)) yield return w;
+        yield return Until(() => c.counter.values.score.current >= Vexa.Application.Environment.ReviveScore, 60);
+        s.Steer = false;
+        yield return Until(() => c.state != State.GAME, 20);
+        Lose(s);
+        yield return Until(() => c.state == State.REVIVE);
+        yield return Settle;
+    }
+
+    /// <summary>A player past the free balls wins a level: the level's ball is offered for a video.</summary>
+    static IEnumerable<GalleryWait> NewBall(GalleryStage s)
+    {
+        var c = s.Controller;
+        c.counter.values.level = Vexa.Application.Environment.FreeBallLevel;
+        foreach (var w in Play(s, 2)) yield return w;
+        s.Steer = false;
+        c.ChangeState(State.GAMEWIN);
+        yield return Until(() => c.popups.unlock.newBall.states.create);
+        yield return Settle;
+    }
+
+    /// <summary>A short run lost: the results follow the interstitial.</summary>
+    static IEnumerable<GalleryWait> Results(GalleryStage s)
+    {
+        var c = s.Controller;
+        foreach (var w in Play(s, 1.5)) yield return w;
+        Lose(s);
+        yield return Until(() => c.state == State.FINISH && c.screens.finish.states.create);
+        yield return Settle;
+    }
+
+    static IEnumerable<GalleryWait> GameOver(GalleryStage s) => Results(s);
+
+    /// <summary>A level won: its ball is given away in the unlock popup.</summary>
+    static IEnumerable<GalleryWait> Win(GalleryStage s)
+    {
+        var c = s.Controller;
+        foreach (var w in Play(s, 2)) yield return w;
+        s.Steer = false;
+        c.ChangeState(State.GAMEWIN);
+        yield return Until(() => c.popups.unlock.index.states.create || c.state == State.FINISH);
+    }
+
+    static IEnumerable<GalleryWait> UnlockBall(GalleryStage s)
+    {
+        foreach (var w in Win(s)) yield return w;
+        yield return Settle;
+    }
+
+    static IEnumerable<GalleryWait> GameOverWin(GalleryStage s)
+    {
+        var c = s.Controller;
+        foreach (var w in Win(s)) yield return w;
+        yield return 1.5;
+        if (c.popups.unlock.index.states.create) c.popups.unlock.index.OnClose();
+        yield return Until(() => c.state == State.FINISH && c.screens.finish.states.create);
+        yield return Settle;
+    }
+
+    /// <summary>The plate a second level selects, shown as a level's gift is.</summary>
+    static IEnumerable<GalleryWait> UnlockPlate(GalleryStage s)
+    {
+        var c = s.Controller;
+        foreach (var w in Play(s, 2)) yield return w;
+        s.Steer = false;
+        c.ChangeState(State.GAMEWIN);
+        yield return Until(() => c.popups.unlock.index.states.create || c.state == State.FINISH);
+        if (c.popups.unlock.index.states.create) c.popups.unlock.index.Hide();
+        yield return 0.5;
+        c.popups.unlock.index.Show(ControllerStore.RandomIndex + 2, Item.Type.PLATE, null);
+        yield return Settle;
+    }
+
+    /// <summary>The results' gem offer: a random ball for gems.</summary>
+    static IEnumerable<GalleryWait> UnlockRandom(GalleryStage s)
+    {
+        var c = s.Controller;
+        foreach (var w in Results(s)) yield return w;
+        // A player with gems enough for the draw.
+        c.counter.OnCurrency(2000);
+        c.counter.Save();
+        c.screens.finish.OnUnlock1();
+        yield return Settle;
+    }
+
+    /// <summary>A run that completed its mission pays the reward before the results.</summary>
+    static IEnumerable<GalleryWait> MissionReward(GalleryStage s)
+    {
+        var c = s.Controller;
+        foreach (var w in Play(s, 1.5)) yield return w;
+        if (c.controllers.mission?.GetCurrentMission() is { } mission) mission.state = Mission.State.COMPLETE;
+        Lose(s);
+        yield return Until(() => c.popups.currency.mission.states.create);
+        yield return Settle + 1;
+    }
+
+    /// <summary>A social button's one-time reward in the settings; the popup closes itself after two seconds.</summary>
+    static IEnumerable<GalleryWait> GemReward(GalleryStage s)
+    {
+        var c = s.Controller;
+        foreach (var w in Settings(s)) yield return w;
+        c.screens.more.buttons.facebook.OnPointerClick();
+        yield return Until(() => c.popups.currency.promotion.states.create);
+        yield return 1.4;
+    }
+
+    static IEnumerable<GalleryWait> Notification(GalleryStage s, ControllerNotifications.Type type)
+    {
+        foreach (var w in Play(s, 2)) yield return w;
+        s.Controller.controllers.notifications.Show(type);
+        yield return BannerRest;
+    }
+
+    /// <summary>The spinner that stands for a request in progress, over the results that ask for it.</summary>
+    static IEnumerable<GalleryWait> Process(GalleryStage s)
+    {
+        foreach (var w in Results(s)) yield return w;
+        s.Controller.popups.process.Show();
+        yield return 1;
+    }
+
+    /// <summary>
+    /// New tracks are drawn at home until one of <paramref name="build"/> comes up (a fresh installation's first is
+    /// the snow theme's), then the run starts on it.
+    /// </summary>
+    static IEnumerable<GalleryWait> Run(GalleryStage s, int build)
+    {
+        var c = s.Controller;
+        for (int tries = 0; tries < 500 && Build(c) != build; tries++)
+            c.environment.Reset();
+        foreach (var w in Play(s, 2)) yield return w;
+    }
+
+    // A first launch's snow track is drawn without being stored.
+    static int Build(Controller c) => c.isChr ? 7 : c.counter.values.buildIndex;
+}
