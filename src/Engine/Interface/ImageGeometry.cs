@@ -42,6 +42,9 @@ public static class ImageGeometry
             case ImageType.Filled:
                 Filled(rect, image.FillMethod, image.FillOrigin, image.FillClockwise, image.FillAmount, output);
                 break;
+            case ImageType.Sphere:
+                Sphere(rect, output);
+                break;
             default:
                 Simple(rect, output);
                 break;
@@ -196,6 +199,40 @@ public static class ImageGeometry
         }
         float width = rect.Height * spriteRatio;
         return new RectF(rect.X + (rect.Width - width) * pivot.X, rect.Y, width, rect.Height);
+    }
+
+    const int SphereRings = 8, SphereSegments = 24;
+
+    /// <summary>
+    /// The disc inscribed in the rectangle, cut in rings and segments; each corner takes the texture where the front
+    /// half of a sphere lies under it (longitude across, latitude up), so a wrap-around skin shows as its ball.
+    /// </summary>
+    public static void Sphere(RectF rect, List<UIVertex> output)
+    {
+        if (rect.Width <= 0 || rect.Height <= 0) return;
+        for (int ring = 0; ring < SphereRings; ring++)
+        {
+            float inner = ring / (float)SphereRings, outer = (ring + 1) / (float)SphereRings;
+            for (int segment = 0; segment < SphereSegments; segment++)
+            {
+                float a0 = segment * MathF.Tau / SphereSegments, a1 = (segment + 1) * MathF.Tau / SphereSegments;
+                var p00 = SpherePoint(rect, inner, a0);
+                var p10 = SpherePoint(rect, outer, a0);
+                var p11 = SpherePoint(rect, outer, a1);
+                output.Add(p00); output.Add(p10); output.Add(p11);
+                if (ring == 0) continue;
+                output.Add(p00); output.Add(p11); output.Add(SpherePoint(rect, inner, a1));
+            }
+        }
+    }
+
+    static UIVertex SpherePoint(in RectF rect, float radius, float angle)
+    {
+        float x = radius * MathF.Cos(angle), y = radius * MathF.Sin(angle);
+        float z = MathF.Sqrt(MathF.Max(0f, 1f - x * x - y * y));
+        var uv = new Vector2(0.5f + MathF.Atan2(x, z) / MathF.Tau, 0.5f + MathF.Asin(Math.Clamp(y, -1f, 1f)) / MathF.PI);
+        var centre = rect.Center;
+        return new UIVertex(new Vector2(centre.X + x * rect.Width * 0.5f, centre.Y + y * rect.Height * 0.5f), uv);
     }
 
     static void Quad(in RectF r, in RectF uv, List<UIVertex> output)

@@ -86,7 +86,11 @@ public sealed class Canvas : Component
     protected internal override void OnAttached() => World.Interface.Register(this);
 }
 
-public enum ImageType { Simple, Sliced, Filled }
+/// <summary>
+/// How an image lays its sprite out. Sphere shows a wrap-around texture (the kind a ball wears) as the ball seen from
+/// the front, on the disc inscribed in the element.
+/// </summary>
+public enum ImageType { Simple, Sliced, Filled, Sphere }
 public enum FillMethod { Horizontal, Vertical, Radial360 }
 
 /// <summary>A picture in the interface: a sprite (or a plain rectangle) tinted by a colour, optionally filled.</summary>

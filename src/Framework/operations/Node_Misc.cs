@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine;
 
 namespace Vexa;
@@ -40,11 +41,18 @@ public static class Node_Misc
     /// <summary>Loads the sprite at <paramref name="path"/>; a missing, malformed or refused one clears the sprite (logged once).</summary>
     public static void SetSprite(Node node, string path) => SetSprite(node, node.World.Resources.LoadOrNone<Sprite>(path));
 
-    /// <summary>Main texture of the mesh renderer's own material.</summary>
+    /// <summary>
+    /// Main texture of the mesh renderer's own material; an interface image shows the whole texture instead, at the
+    /// size its layout gives it (the skin pictures of the unlock popups).
+    /// </summary>
     public static void SetTexture(Node node, Texture? texture)
     {
         if (node.components.meshRenderer is { } mesh) OwnMaterial.Of(mesh).MainTexture = texture;
+        if (node.components.imageRenderer is { } image) image.Sprite = texture == null ? null : WholeSprites.GetValue(texture, Sprite.FromTexture);
     }
+
+    // One sprite per texture, made the first time a texture goes on an image.
+    static readonly ConditionalWeakTable<Texture, Sprite> WholeSprites = new();
 
     /// <summary>Loads the texture at <paramref name="path"/>; a missing, malformed or refused one clears the texture (logged once).</summary>
     public static void SetTexture(Node node, string path) => SetTexture(node, node.World.Resources.LoadOrNone<Texture>(path));

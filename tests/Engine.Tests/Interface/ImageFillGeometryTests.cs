@@ -189,4 +189,26 @@ public class ImageFillGeometryTests
         fitted = ImageGeometry.PreserveAspect(new RectF(-50, -50, 100, 100), new Vector2(50, 100));
         Ui.AssertRect(new RectF(-25, -50, 50, 100), fitted);
     }
+
+    [Fact]
+    public void A_sphere_image_is_the_inscribed_disc_showing_the_front_half_of_a_wrapped_texture()
+    {
+        var v = new List<UIVertex>();
+        ImageGeometry.Sphere(Rect, v);
+
+        // The ellipse inscribed in a 100 x 200 rectangle, a little less for its straight edges.
+        Assert.InRange(Area(v), MathF.PI * 50 * 100 * 0.97f, MathF.PI * 50 * 100);
+        foreach (var p in v)
+        {
+            float nx = (p.Position.X - Rect.Center.X) / 50, ny = (p.Position.Y - Rect.Center.Y) / 100;
+            Assert.True(nx * nx + ny * ny <= 1 + 1e-4f);
+        }
+        UIVertex At(Vector2 point) => v.OrderBy(p => Vector2.Distance(p.Position, point)).First();
+        // Front and centre is the middle of the texture; the rim reaches a quarter turn each way and the poles.
+        Assert.Equal(new Vector2(0.5f, 0.5f), At(Rect.Center).UV);
+        Assert.Equal(0.75f, At(new Vector2(50, 0)).UV.X, 3);
+        Assert.Equal(0.25f, At(new Vector2(-50, 0)).UV.X, 3);
+        Assert.Equal(1f, At(new Vector2(0, 100)).UV.Y, 3);
+        Assert.Equal(0f, At(new Vector2(0, -100)).UV.Y, 3);
+    }
 }

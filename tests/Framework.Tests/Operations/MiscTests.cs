@@ -36,6 +36,25 @@ public class MiscOperationsOnObjects
         Assert.Equal(new Vector2(64, 32), node.components.rectTransform!.SizeDelta);
     }
 
+    [Fact]
+    public void ATextureOnAnImageShowsWholeAtTheSizeTheLayoutGives()
+    {
+        var node = NodeWith(typeof(UIImage), typeof(RectTransform));
+        node.components.rectTransform!.SizeDelta = new Vector2(500, 500);
+        var texture = new Texture("skin", 256, 128);
+
+        Node_Misc.SetTexture(node, texture);
+        var shown = node.components.imageRenderer!.Sprite!;
+        Assert.Same(texture, shown.Texture);
+        Assert.Equal(new Vector2(256, 128), shown.PixelSize);
+        Assert.Equal(new Vector2(500, 500), node.components.rectTransform.SizeDelta);
+        // The same texture again is the same sprite: a picture refreshed with its skin makes no garbage.
+        Node_Misc.SetTexture(node, texture);
+        Assert.Same(shown, node.components.imageRenderer.Sprite);
+        Node_Misc.SetTexture(node, (Texture?)null);
+        Assert.Null(node.components.imageRenderer.Sprite);
+    }
+
     [Theory]
     [InlineData("Balls/404")]
     [InlineData("")]

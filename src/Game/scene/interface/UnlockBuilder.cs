@@ -76,20 +76,17 @@ public static class UnlockBuilder
         return heading;
     }
 
-    /// <summary>The ball's picture: the skin texture seen on a disc.</summary>
-    static Vexa.Node Ball(InterfaceKit kit, GameObject go) => Picture(kit, go, "Ball", kit.circle);
+    /// <summary>The ball's picture: the skin wrapped on the ball, seen from the front.</summary>
+    static Vexa.Node Ball(InterfaceKit kit, GameObject go) => Picture(go, "Ball", ImageType.Sphere);
 
     /// <summary>The plate's picture: the skin texture on a square the popup tilts in 3D.</summary>
-    static Vexa.Node Plate(InterfaceKit kit, GameObject go) => Picture(kit, go, "Plate", null);
+    static Vexa.Node Plate(InterfaceKit kit, GameObject go) => Picture(go, "Plate", ImageType.Simple);
 
-    static Vexa.Node Picture(InterfaceKit kit, GameObject go, string name, Sprite? shape)
+    static Vexa.Node Picture(GameObject go, string name, ImageType type)
     {
         var picture = Element(go, name, Centre, new Vector2(PictureSide, PictureSide), new Vector2(0, 60));
-        Image(picture, shape, Color.White);
-        // The popups hand the skin's texture to a mesh material; the interface shows it through the image.
-        var mesh = picture.AddComponent<MeshRenderer>();
-        mesh.Enabled = false;
-        picture.AddComponent<InterfaceTexture>();
+        // The popups put the skin's texture on the picture.
+        Image(picture, null, Color.White).Type = type;
         return Node<Vexa.Node>(picture);
     }
 
@@ -108,37 +105,5 @@ public static class UnlockBuilder
         var source = go.AddComponent<AudioSource>();
         source.Clip = kit.world.Resources.Load<AudioClip>("Sounds/unlock");
         return source;
-    }
-}
-
-/// <summary>
-/// Shows on the interface image the texture given to the object's (undrawn) mesh material, so the popups can
-/// set a skin's texture on a picture exactly as on a 3D object.
-/// </summary>
-public sealed class InterfaceTexture : Behaviour
-{
-    UIImage image = null!;
-    MeshRenderer mesh = null!;
-    Sprite? shape;
-    Texture? shown;
-
-    protected override void Awake()
-    {
-        image = GameObject.GetComponent<UIImage>()!;
-        mesh = GameObject.GetComponent<MeshRenderer>()!;
-        shape = image.Sprite;
-    }
-
-    protected override void LateUpdate()
-    {
-        var material = mesh.Material;
-        // A tint given to the material reaches the picture too; its alpha stays the picture's own fade.
-        var tint = material.Color;
-        var c = image.Color;
-        if (tint.r != c.r || tint.g != c.g || tint.b != c.b) image.Color = new Color(tint.r, tint.g, tint.b, c.a);
-        var texture = material.MainTexture;
-        if (ReferenceEquals(texture, shown)) return;
-        shown = texture;
-        image.Sprite = texture == null ? shape : Sprite.FromTexture(texture);
     }
 }
