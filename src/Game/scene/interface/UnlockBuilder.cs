@@ -15,25 +15,16 @@ public static class UnlockBuilder
     /// <summary>The pictures are one unit across; the popups grow them to scale 300.</summary>
     const float PictureSide = 1.5f;
 
-    public static UnlockIndex BuildIndex(InterfaceKit kit, GameObject parent, Controller controller)
-    {
-        var popup = InterfaceKit.Panel<UnlockIndex>(parent, "UnlockIndex", controller);
-        var go = popup.GameObject;
-        popup.background = kit.Backdrop(go, "Background", Color.White);
-        popup.decoration = Rays(kit, go);
-        popup.element1 = Ball(kit, go);
-        popup.element2 = Plate(kit, go);
-        popup.texts.title1 = Heading(kit, go, "Title1", kit.T("NEW BALL"));
-        popup.texts.title2 = Heading(kit, go, "Title2", kit.T("NEW PLATE"));
-        popup.buttons.close = kit.Button(go, "Close", Bottom, new Vector2(560, 160), new Vector2(0, 300), Primary, kit.check,
-            kit.T("CONTINUE"), popup.OnClose, visible: false);
-        popup.audio.action = Fanfare(kit, go);
-        return popup;
-    }
+    public static UnlockIndex BuildIndex(InterfaceKit kit, GameObject parent, Controller controller) =>
+        BuildSkinUnlock<UnlockIndex>(kit, parent, controller, "UnlockIndex");
 
-    public static UnlockRandom BuildRandom(InterfaceKit kit, GameObject parent, Controller controller)
+    public static UnlockRandom BuildRandom(InterfaceKit kit, GameObject parent, Controller controller) =>
+        BuildSkinUnlock<UnlockRandom>(kit, parent, controller, "UnlockRandom");
+
+    /// <summary>A given or drawn skin on show: the ball or the plate picture, its heading and a continue button.</summary>
+    static T BuildSkinUnlock<T>(InterfaceKit kit, GameObject parent, Controller controller, string name) where T : SkinUnlockPopup, new()
     {
-        var popup = InterfaceKit.Panel<UnlockRandom>(parent, "UnlockRandom", controller);
+        var popup = InterfaceKit.Panel<T>(parent, name, controller);
         var go = popup.GameObject;
         popup.background = kit.Backdrop(go, "Background", Color.White);
         popup.decoration = Rays(kit, go);
