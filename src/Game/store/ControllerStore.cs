@@ -48,11 +48,7 @@ public class ControllerStore : Entity
     {
         base.OnStart();
         structure = Load();
-        var types = GetTypes();
-        for (int t = 0; t < types.Length; t++)
-            for (int c = 0; c < types[t].Length; c++)
-                for (int i = 0; i < types[t][c].Length; i++)
-                    types[t][c][i].Reset();
+        foreach (var item in Items()) item.Reset();
 
         if (Storage.GetInt(VersionKey, 0) == 0)
         {
@@ -109,16 +105,42 @@ public class ControllerStore : Entity
     public virtual void UsePlantByLv(int lv) =>
         GetItemByIndex(Item.Type.PLATE, RandomIndex + lv % 24)?.ChangeState(controller, Item.State.SELECTED, false);
 
+    /// <summary>Every item in the catalogue's order: balls before plates, categories in order, items as listed.</summary>
+    public Walk Items() => new(GetTypes());
+
+    public ref struct Walk(Item[][][] types)
+    {
+        int type, category, item = -1;
+
+        public readonly Walk GetEnumerator() => this;
+
+        public readonly Item Current => types[type][category][item];
+
+        public bool MoveNext()
+        {
+            item++;
+            while (type < types.Length)
+            {
+                if (category < types[type].Length)
+                {
+                    if (item < types[type][category].Length) return true;
+                    category++;
+                }
+                else
+                {
+                    type++;
+                    category = 0;
+                }
+                item = 0;
+            }
+            return false;
+        }
+    }
+
     public virtual Item? GetItemByIndex(Item.Type type, int index)
     {
-        var types = GetTypes();
-        for (int t = 0; t < types.Length; t++)
-            for (int c = 0; c < types[t].Length; c++)
-            {
-                var items = types[t][c];
-                for (int i = 0; i < items.Length; i++)
-                    if (items[i].type == type && items[i].index == index) return items[i];
-            }
+        foreach (var item in Items())
+            if (item.type == type && item.index == index) return item;
         return null;
     }
 
@@ -127,78 +149,49 @@ public class ControllerStore : Entity
         int passed = controller.controllers.mission != null ? controller.controllers.mission.GetCurrentMissionIndex() - 1 : 0;
         int gems = Gems();
         int count = 0;
-        var types = GetTypes();
-        for (int t = 0; t < types.Length; t++)
-            for (int c = 0; c < types[t].Length; c++)
-            {
-                var items = types[t][c];
-                for (int i = 0; i < items.Length; i++)
-                {
-                    var item = items[i];
-                    if (type != Item.Type.NONE && item.type != type) continue;
-                    if (item.action != Item.Action.NONE || item.state != Item.State.LOCKED) continue;
-                    bool buyable = item.category == Item.Category.CURRENCY
-                        || (item.category == Item.Category.MISSION && item.missions <= passed);
-                    if (!buyable) continue;
-                    if (currency && gems < item.price) continue;
-                    count++;
-                }
-            }
+        foreach (var item in Items())
+        {
+            if (type != Item.Type.NONE && item.type != type) continue;
+            if (item.action != Item.Action.NONE || item.state != Item.State.LOCKED) continue;
+            bool buyable = item.category == Item.Category.CURRENCY
+                || (item.category == Item.Category.MISSION && item.missions <= passed);
+            if (!buyable) continue;
+            if (currency && gems < item.price) continue;
+            count++;
+        }
         return count;
     }
 
     public virtual int GetItemsCount()
     {
         int count = 0;
-        var types = GetTypes();
-        for (int t = 0; t < types.Length; t++)
-            for (int c = 0; c < types[t].Length; c++)
-                count += types[t][c].Length;
+        foreach (var _ in Items()) count++;
         return count;
     }
 
     public virtual int GetItemsCount(Item.Type type, Item.Category category)
     {
         int count = 0;
-        var types = GetTypes();
-        for (int t = 0; t < types.Length; t++)
-            for (int c = 0; c < types[t].Length; c++)
-            {
-                var items = types[t][c];
-                for (int i = 0; i < items.Length; i++)
-                    if (items[i].type == type && items[i].category == category) count++;
-            }
+        foreach (var item in Items())
+            if (item.type == type && item.category == category) count++;
         return count;
     }
 
     public virtual int GetItemsCount(Item.Type type, Item.Category category, bool state)
     {
         int count = 0;
-        var types = GetTypes();
-        for (int t = 0; t < types.Length; t++)
-            for (int c = 0; c < types[t].Length; c++)
-            {
-                var items = types[t][c];
-                for (int i = 0; i < items.Length; i++)
-                {
-                    var item = items[i];
-                    if (item.type != type || item.category != category) continue;
-                    if (state ? item.IsOwned : item.state == Item.State.LOCKED) count++;
-                }
-            }
+        foreach (var item in Items())
+        {
+            if (item.type != type || item.category != category) continue;
+            if (state ? item.IsOwned : item.state == Item.State.LOCKED) count++;
+        }
         return count;
     }
 
     public virtual int GetCurrentIndex(Item.Type type)
     {
-        var types = GetTypes();
-        for (int t = 0; t < types.Length; t++)
-            for (int c = 0; c < types[t].Length; c++)
-            {
-                var items = types[t][c];
-                for (int i = 0; i < items.Length; i++)
-                    if (items[i].type == type && items[i].state == Item.State.SELECTED) return items[i].index;
-            }
+        foreach (var item in Items())
+            if (item.type == type && item.state == Item.State.SELECTED) return item.index;
         return 0;
     }
 
@@ -206,18 +199,11 @@ public class ControllerStore : Entity
     public virtual int GetRandomIndex(Item.Type type, bool state)
     {
         picks.Clear();
-        var types = GetTypes();
-        for (int t = 0; t < types.Length; t++)
-            for (int c = 0; c < types[t].Length; c++)
-            {
-                var items = types[t][c];
-                for (int i = 0; i < items.Length; i++)
-                {
-                    var item = items[i];
-                    if (item.type != type || item.action == Item.Action.RANDOM) continue;
-                    if (state ? item.IsOwned : IsBuyable(item, false, 0)) picks.Add(item.index);
-                }
-            }
+        foreach (var item in Items())
+        {
+            if (item.type != type || item.action == Item.Action.RANDOM) continue;
+            if (state ? item.IsOwned : IsBuyable(item, false, 0)) picks.Add(item.index);
+        }
         return Pick();
     }
 
@@ -228,18 +214,9 @@ public class ControllerStore : Entity
     {
         picks.Clear();
         if (state) picks.Add(0);
-        var types = GetTypes();
-        for (int t = 0; t < types.Length; t++)
-            for (int c = 0; c < types[t].Length; c++)
-            {
-                var items = types[t][c];
-                for (int i = 0; i < items.Length; i++)
-                {
-                    var item = items[i];
-                    if (item.category != category) continue;
-                    if (item.state == (state ? Item.State.NORMAL : Item.State.LOCKED)) picks.Add(item.index);
-                }
-            }
+        foreach (var item in Items())
+            if (item.category == category && item.state == (state ? Item.State.NORMAL : Item.State.LOCKED))
+                picks.Add(item.index);
         return Pick();
     }
 
@@ -252,14 +229,8 @@ public class ControllerStore : Entity
     {
         int gems = Gems();
         int count = 0;
-        var types = GetTypes();
-        for (int t = 0; t < types.Length; t++)
-            for (int c = 0; c < types[t].Length; c++)
-            {
-                var items = types[t][c];
-                for (int i = 0; i < items.Length; i++)
-                    if (items[i].type == type && IsBuyable(items[i], affordable, gems)) count++;
-            }
+        foreach (var item in Items())
+            if (item.type == type && IsBuyable(item, affordable, gems)) count++;
         return count;
     }
 
@@ -271,14 +242,8 @@ public class ControllerStore : Entity
     {
         int gems = Gems();
         picks.Clear();
-        var types = GetTypes();
-        for (int t = 0; t < types.Length; t++)
-            for (int c = 0; c < types[t].Length; c++)
-            {
-                var items = types[t][c];
-                for (int i = 0; i < items.Length; i++)
-                    if (items[i].type == type && IsBuyable(items[i], affordable, gems)) picks.Add(items[i].index);
-            }
+        foreach (var item in Items())
+            if (item.type == type && IsBuyable(item, affordable, gems)) picks.Add(item.index);
         return Pick();
     }
 

@@ -35,21 +35,9 @@ public class Item
         this.state = state;
         if (state == State.SELECTED && controller?.controllers.store is { } store)
         {
-            var types = store.GetTypes();
-            for (int t = 0; t < types.Length; t++)
-            {
-                var categories = types[t];
-                for (int c = 0; c < categories.Length; c++)
-                {
-                    var items = categories[c];
-                    for (int i = 0; i < items.Length; i++)
-                    {
-                        var other = items[i];
-                        if (other != this && other.type == type && other.state == State.SELECTED)
-                            other.ChangeState(controller, State.NORMAL, true);
-                    }
-                }
-            }
+            foreach (var other in store.Items())
+                if (other != this && other.type == type && other.state == State.SELECTED)
+                    other.ChangeState(controller, State.NORMAL, true);
         }
         Save(recursive);
     }
