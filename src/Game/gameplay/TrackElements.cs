@@ -50,14 +50,12 @@ public class Plate : Element
     public override void OnCreate()
     {
         base.OnCreate();
-        if (controller?.environment?.parent is { } root) Node_Misc.SetParent(this, root, false);
+        JoinTrack();
         // A recycled plate starts bare; the generator switches the pads on where it wants them.
         trampoline?.Destroy(true);
         boost?.Destroy(true);
         UpdateTexture();
     }
-
-    protected override void Update() => base.Update();
 
     public virtual void EnableColliders(int count) => PlateColliders.Enable(collider1, collider2, count);
     public virtual void DisableColliders() => PlateColliders.Disable(collider1, collider2);
@@ -119,11 +117,9 @@ public class FinishPlate : Element
     public override void OnCreate()
     {
         base.OnCreate();
-        if (controller?.environment?.parent is { } root) Node_Misc.SetParent(this, root, false);
+        JoinTrack();
         UpdateTexture();
     }
-
-    protected override void Update() => base.Update();
 
     public virtual void EnableColliders(int count) => PlateColliders.Enable(collider1, collider2, count);
     public virtual void DisableColliders() => PlateColliders.Disable(collider1, collider2);
@@ -149,11 +145,9 @@ public class JumpDisk : Element
     public override void OnCreate()
     {
         base.OnCreate();
-        if (controller?.environment?.parent is { } root) Node_Misc.SetParent(this, root, false);
+        JoinTrack();
         UpdateTexture();
     }
-
-    protected override void Update() => base.Update();
 
     public virtual void SetSpeed(double speed) => this.speed = speed;
     public virtual double GetSpeed() => speed;
@@ -209,7 +203,7 @@ public class Decoration : Element
     public override void OnCreate()
     {
         base.OnCreate();
-        if (controller?.environment?.parent is { } root) Node_Misc.SetParent(this, root, false);
+        JoinTrack();
         if (element == null) return;
         element.Create(true);
         // Most pieces sit at one height; a few stand a little taller so the rows do not look stamped out.

@@ -325,7 +325,7 @@ public class ControllerStore : Entity
                 Log.Warning($"{where} repeats {item.type} {item.index}; the later one is left out of the store.");
                 continue;
             }
-            string texture = (item.type == Item.Type.BALL ? "Balls/" : "Plates/") + item.index;
+            string texture = item.type == Item.Type.BALL ? SkinPaths.Ball(item.index) : SkinPaths.Plate(item.index);
             string? problem = TextureProblem(texture);
             if (problem != null)
             {

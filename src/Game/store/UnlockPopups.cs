@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Vexa.Application.Entities;
 using Vexa.Application.Misc;
 using Vexa.Audio;
 using Vexa.Entities;
@@ -29,7 +30,7 @@ static class UnlockLook
         if (type == Item.Type.PLATE && plate != null)
         {
             plate.Create(true);
-            Node_Misc.SetTexture(plate, "Plates/" + index.ToString(CultureInfo.InvariantCulture));
+            Node_Misc.SetTexture(plate, SkinPaths.Plate(index));
             // Tinted first: the tint carries an opaque alpha that the fade then clears.
             if (controller.environment != null) SetColor(plate, controller.environment.GetColor((float)Math.Random(0f, 1f)));
             SetFade(plate, 0);
@@ -42,7 +43,7 @@ static class UnlockLook
         else if (type == Item.Type.BALL && ball != null)
         {
             ball.Create(true);
-            Node_Misc.SetTexture(ball, "Balls/" + index.ToString(CultureInfo.InvariantCulture));
+            Node_Misc.SetTexture(ball, SkinPaths.Ball(index));
             SetFade(ball, 0);
             SetScale(ball, 0);
             ball.Sequence(Delay(ball, 0.2), Out(Scale(ball, 0.6, 300)));

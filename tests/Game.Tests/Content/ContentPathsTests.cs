@@ -16,6 +16,8 @@ public class ContentPathsTests
     static readonly Regex load = new(@"Load<(?<kind>\w+)>\(""(?<path>[^""]+)""\)");
     static readonly Regex spriteOrTexture = new(@"\bSet(?<kind>Sprite|Texture)\([^,()]+,\s*""(?<path>[^""]+)""\)");
     static readonly Regex json = new(@"Json\.Get<\w+>\(""(?<path>[^""]+)""\)");
+    // The interface kit's sound source: kit.Sound(go, "Sounds/...").
+    static readonly Regex sound = new(@"\bSound\([^,()]+,\s*""(?<path>[^""]+)""\)");
 
     public static IEnumerable<object[]> NamedPaths()
     {
@@ -28,6 +30,7 @@ public class ContentPathsTests
             foreach (Match m in load.Matches(text)) found.Add((m.Groups["kind"].Value, m.Groups["path"].Value, where));
             foreach (Match m in spriteOrTexture.Matches(text)) found.Add((m.Groups["kind"].Value, m.Groups["path"].Value, where));
             foreach (Match m in json.Matches(text)) found.Add(("TextAsset", "Json/" + m.Groups["path"].Value, where));
+            foreach (Match m in sound.Matches(text)) found.Add(("AudioClip", m.Groups["path"].Value, where));
         }
         foreach (var (kind, path, where) in found) yield return new object[] { kind, path, where };
     }

@@ -224,6 +224,25 @@ public sealed class InterfaceKit
         bool labelNode = false) =>
         Button<Button>(parent, name, anchor, size, position, face, glyph, label, onClick, visible, round, labelSize, labelNode);
 
+    /// <summary>A sound source on the object, playing the sound at <paramref name="path"/>.</summary>
+    public AudioSource Sound(GameObject go, string path)
+    {
+        var source = go.AddComponent<AudioSource>();
+        source.Clip = world.Resources.Load<AudioClip>(path);
+        return source;
+    }
+
+    /// <summary>The quiet decline under an offer: a caption that takes the tap, no button face.</summary>
+    public Button NoThanks(GameObject parent, string name, Vector2 position, Action onClick)
+    {
+        var close = Element(parent, name, Bottom, new Vector2(520, 100), position);
+        close.AddComponent<CanvasGroup>();
+        Image(close, null, Color.Clear, hit: true);
+        Caption(close, "Label", T("NO THANKS"), BodySize, Centre, new Vector2(520, 90), Vector2.Zero, bold: false,
+            color: new Color(1f, 1f, 1f, 0.8f));
+        return Decorate(Node<Button>(close), onClick);
+    }
+
     /// <summary>The press feedback and click sound every button shares; binds the handler.</summary>
     public T Decorate<T>(T button, Action? onClick) where T : Button
     {

@@ -37,9 +37,7 @@ public static class NotificationBuilder
         var banner = Node<Notification>(go);
         banner.controller = controller;
         // The banner is active from its show until well after the short sound ends.
-        var sound = go.AddComponent<AudioSource>();
-        sound.Clip = kit.world.Resources.Load<AudioClip>("Sounds/notify");
-        banner.audio.show = sound;
+        banner.audio.show = kit.Sound(go, "Sounds/notify");
         return banner;
     }
 }

@@ -41,16 +41,8 @@ public static class ReviveBuilder
         revive.buttons.action = kit.Button(go, "Continue", Bottom, new Vector2(620, 160), new Vector2(0, 350), Green, kit.video,
             kit.T("CONTINUE"), revive.OnAction, visible: false);
         revive.texts.txtContinue = revive.buttons.action.GameObject.GetComponentInChildren<UIText>()!;
-        var close = Element(go, "NoThanks", Bottom, new Vector2(520, 100), new Vector2(0, 400));
-        close.AddComponent<CanvasGroup>();
-        Image(close, null, Color.Clear, hit: true);
-        kit.Caption(close, "Label", kit.T("NO THANKS"), BodySize, Centre, new Vector2(520, 90), Vector2.Zero, bold: false,
-            color: new Color(1f, 1f, 1f, 0.8f));
-        revive.buttons.close = kit.Decorate(Node<Vexa.Entities.Button>(close), revive.OnClose);
-
-        var sound = go.AddComponent<AudioSource>();
-        sound.Clip = kit.world.Resources.Load<AudioClip>("Sounds/revive");
-        revive.audio.revive = sound;
+        revive.buttons.close = kit.NoThanks(go, "NoThanks", new Vector2(0, 400), revive.OnClose);
+        revive.audio.revive = kit.Sound(go, "Sounds/revive");
         return revive;
     }
 }

@@ -28,7 +28,7 @@ public static class RewardBuilder
 
         popup.buttons.close = kit.Button(go, "Close", Bottom, new Vector2(560, 160), new Vector2(0, 300), Green, kit.check,
             kit.T("CONTINUE"), popup.OnClose, visible: false);
-        popup.audio.action = Payout(kit, go);
+        popup.audio.action = kit.Sound(go, "Sounds/payout");
         return popup;
     }
 
@@ -40,7 +40,7 @@ public static class RewardBuilder
         popup.decoration1 = Rays(kit, go);
         popup.decoration2 = Glow(kit, go);
         popup.currency = Gem(kit, go, out popup.text);
-        popup.audio.action = Payout(kit, go);
+        popup.audio.action = kit.Sound(go, "Sounds/payout");
         return popup;
     }
 
@@ -58,13 +58,5 @@ public static class RewardBuilder
         kit.Picture(gem, "Gem", kit.gem, Centre, new Vector2(340, 340), Vector2.Zero, Color.White);
         amount = kit.Label(gem, "Amount", "+^1", ScoreSize, Bottom, new Vector2(600, 160), new Vector2(0, -110), bold: true);
         return Node<Vexa.Node>(gem);
-    }
-
-    /// <summary>The gem cascade, played as the reward is credited.</summary>
-    static AudioSource Payout(InterfaceKit kit, GameObject go)
-    {
-        var source = go.AddComponent<AudioSource>();
-        source.Clip = kit.world.Resources.Load<AudioClip>("Sounds/payout");
-        return source;
     }
 }

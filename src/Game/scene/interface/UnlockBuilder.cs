@@ -34,7 +34,7 @@ public static class UnlockBuilder
         popup.texts.title2 = Heading(kit, go, "Title2", kit.T("NEW PLATE"));
         popup.buttons.close = kit.Button(go, "Close", Bottom, new Vector2(560, 160), new Vector2(0, 300), Primary, kit.check,
             kit.T("CONTINUE"), popup.OnClose, visible: false);
-        popup.audio.action = Fanfare(kit, go);
+        popup.audio.action = kit.Sound(go, "Sounds/unlock");
         return popup;
     }
 
@@ -52,8 +52,8 @@ public static class UnlockBuilder
             labelSize: HeadingSize);
         popup.buttons.btnVideo = kit.Button(go, "Video", Bottom, new Vector2(560, 160), new Vector2(0, 400), Purple, kit.video,
             kit.T("FREE"), popup.OnVideo, visible: false, labelSize: HeadingSize);
-        popup.buttons.close = NoThanks(kit, go, popup.OnClose);
-        popup.audio.action = Fanfare(kit, go);
+        popup.buttons.close = kit.NoThanks(go, "Close", new Vector2(0, 200), popup.OnClose);
+        popup.audio.action = kit.Sound(go, "Sounds/unlock");
         return popup;
     }
 
@@ -79,22 +79,5 @@ public static class UnlockBuilder
         // The popups put the skin's texture on the picture.
         Image(picture, null, Color.White).Type = type;
         return Node<Vexa.Node>(picture);
-    }
-
-    static Button NoThanks(InterfaceKit kit, GameObject go, Action onClick)
-    {
-        var close = Element(go, "Close", Bottom, new Vector2(520, 100), new Vector2(0, 200));
-        close.AddComponent<CanvasGroup>();
-        Image(close, null, Color.Clear, hit: true);
-        kit.Caption(close, "Label", kit.T("NO THANKS"), BodySize, Centre, new Vector2(520, 90), Vector2.Zero, bold: false,
-            color: new Color(1f, 1f, 1f, 0.8f));
-        return kit.Decorate(Node<Button>(close), onClick);
-    }
-
-    static AudioSource Fanfare(InterfaceKit kit, GameObject go)
-    {
-        var source = go.AddComponent<AudioSource>();
-        source.Clip = kit.world.Resources.Load<AudioClip>("Sounds/unlock");
-        return source;
     }
 }
