@@ -29,14 +29,27 @@ public class Node : Tweener
         public bool pool;
     }
 
+    /// <summary>The pose the layout gave the node, kept by <see cref="Node_Rest"/>.</summary>
+    public struct Rest
+    {
+        public bool known;
+        public Vector3 position;
+        public Quaternion rotation;
+        public Vector3 scale;
+    }
+
     /// <summary>Set in the scene: the node creates itself when the engine starts it.</summary>
     public bool autocreate;
     public int poolIndex;
     public Pool? pool;
     public Pause pause;
     public States states;
+    public Rest rest;
 
     bool creationRan;
+    bool started;
+    // A destroy asked for before the first start outranks autocreate: the start must not bring the node back.
+    bool destroyedBeforeStart;
 
     /// <summary>Creation hook: fills the component cache, then <see cref="OnStart"/>.</summary>
     protected override void Awake()
@@ -48,7 +61,8 @@ public class Node : Tweener
     /// <summary>Start hook: create when asked to (or already created), otherwise hide without a destroy.</summary>
     protected override void Start()
     {
-        if (states.create || autocreate) Create(true);
+        started = true;
+        if (states.create || (autocreate && !destroyedBeforeStart)) Create(true);
         else Destroy(false);
     }
 
@@ -97,6 +111,7 @@ public class Node : Tweener
     /// </summary>
     public void Destroy(bool action)
     {
+        if (!started) destroyedBeforeStart = true;
         if (!states.create && action) return;
         bool wasCreated = states.create;
         states.create = false;

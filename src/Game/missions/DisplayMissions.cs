@@ -40,6 +40,9 @@ public class DisplayMissions : Entity
     /// <summary>The progress bar object.</summary>
     public Node progress = null!;
 
+    /// <summary>How far the game-over buttons stand above their places now: <see cref="Room"/> while the skip is offered.</summary>
+    public float ButtonsShift { get; private set; }
+
     System.Action? onOfferSkip, onSkipButton, onSkipShrunk, onPanelAway;
     Action<bool>? onSkipResult;
 
@@ -58,6 +61,8 @@ public class DisplayMissions : Entity
     public override void OnCreate()
     {
         base.OnCreate();
+        // Every show of the game-over screen puts its buttons back in their places before the panel comes.
+        ButtonsShift = 0;
         Node_Size.SetSize(this, 0, 550);
         progress?.Create(true);
         var missions = controller.controllers.mission;
@@ -143,6 +148,7 @@ public class DisplayMissions : Entity
     {
         var finish = controller.screens.finish;
         if (finish == null) return;
+        ButtonsShift += by;
         var b = finish.buttons;
         Rise(b.restart, by);
         Rise(b.store, by);

@@ -143,7 +143,7 @@ public class GameOver : Screen
         }
 
         Rise(buttons.restart, 0, -170, 0);
-        Rise(ChooseOffer(), 0, -350, 0.1);
+        Rise(ChooseOffer(), 0, OfferY, 0.1);
         Rise(buttons.facebook, -170, -530, 0.2);
         if (buttons.store is { } store)
         {
@@ -158,23 +158,31 @@ public class GameOver : Screen
         return true;
     }
 
+    /// <summary>How far every button rises into its place from where the show puts it.</summary>
+    const float RiseBy = 200;
+    /// <summary>Where the show puts the offer of the visit, the second row.</summary>
+    const float OfferY = -350;
+
+    // Each show starts every button from its rest pose: a move a hide cut short, a shake or the mission panel's
+    // room-making never carries over to the next visit.
     static void Rise(Button button, double x, double y, double delay)
     {
+        Node_Rest.Restore(button);
         button.Create(true);
         SetFade(button, 0);
         SetPosition(button, x, y);
         button.EnableInteractions();
-        MoveFade(button, delay, 0.6, 0, 200, 1, Ease.OutElastic);
+        MoveFade(button, delay, 0.6, 0, RiseBy, 1, Ease.OutElastic);
     }
 
-    /// <summary>The one extra offer of this visit; the others stay off.</summary>
+    /// <summary>The one extra offer of this visit; the others stay off, at rest in the offer's slot.</summary>
     Button ChooseOffer()
     {
-        Off(buttons.video);
-        Off(buttons.unlock1);
-        Off(buttons.unlock2);
-        Off(buttons.wheel);
-        Off(buttons.rate);
+        Park(buttons.video);
+        Park(buttons.unlock1);
+        Park(buttons.unlock2);
+        Park(buttons.wheel);
+        Park(buttons.rate);
 
         var store = controller.controllers.store;
         if (counterVideoButtonElapsed >= counterVideoButton)
@@ -187,6 +195,12 @@ public class GameOver : Screen
         if (Math.Probably(50) && store.GetBuyableCount(Item.Type.PLATE, true) >= 1) return buttons.unlock2;
         if (controller.screens.wheel != null && Storage.GetInt("wheel.time", 0) - Times.Now() <= 0) return buttons.wheel;
         return buttons.rate;
+    }
+
+    static void Park(Button button)
+    {
+        Node_Rest.Restore(button);
+        Off(button);
     }
 
     public override void OnShow()
@@ -290,10 +304,9 @@ public class GameOver : Screen
         var unlock1 = buttons.unlock1;
         var unlock2 = buttons.unlock2;
         if (!unlock1.states.create && !unlock2.states.create) return;
-        float y = GetPositionY(unlock2.states.create ? unlock2 : unlock1);
         if (unlock1.states.create) Remove(unlock1);
         if (unlock2.states.create) Remove(unlock2);
-        BringRate(y);
+        BringRate();
     }
 
     void Rewarded(bool ok, Button button, int gems)
@@ -304,9 +317,8 @@ public class GameOver : Screen
             return;
         }
         controller.popups.currency.promotion.Show(gems);
-        float y = GetPositionY(button);
         Remove(button);
-        BringRate(y);
+        BringRate();
     }
 
     static void Remove(Button button)
@@ -316,16 +328,20 @@ public class GameOver : Screen
         MoveFade(button, 0, 0.2, 0, -100, 0, Ease.InElastic, () => button.Destroy(true));
     }
 
-    void BringRate(float y)
+    // The offer's slot, not where the offer happens to be: it may still be rising, or shaking.
+    void BringRate()
     {
         var rate = buttons.rate;
+        float y = OfferY + RiseBy + MissionsShift;
         rate.StopTweens(false);
         rate.Create(true);
         SetFade(rate, 0);
-        SetPosition(rate, 0, y - 200);
+        SetPosition(rate, 0, y - RiseBy);
         rate.EnableInteractions();
-        MoveFade(rate, 0.5, 0.6, 0, 200, 1, Ease.OutElastic);
+        MoveFade(rate, 0.5, 0.6, 0, RiseBy, 1, Ease.OutElastic);
     }
+
+    float MissionsShift => missions is DisplayMissions panel ? panel.ButtonsShift : 0;
 
     void Flash(Action whenCovered)
     {

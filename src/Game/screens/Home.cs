@@ -40,8 +40,6 @@ public class Home : Screen
     // Built once, so the show, hide and button steps allocate nothing of their own.
     Action hidden = null!, startMenuMusic = null!, toGame = null!, toStore = null!, toMore = null!, destroyScore = null!;
     bool hiding;
-    bool scoreRestKnown;
-    System.Numerics.Vector3 scoreRest;
 
     public override void OnStart()
     {
@@ -101,14 +99,8 @@ public class Home : Screen
     // The hide lifts the best-score block and switches it off, so every show puts it back where the scene laid it out.
     void ShowScore()
     {
-        if (!scoreRestKnown)
-        {
-            scoreRest = GetPosition(score);
-            scoreRestKnown = true;
-        }
         score.Create(true);
-        score.StopTweens(false);
-        SetPosition(score, scoreRest);
+        Node_Rest.Restore(score);
         SetFade(score, 0);
         score.Sequence(Delay(score, 0.1), Out(Fade(score, 0.6, 1)));
     }

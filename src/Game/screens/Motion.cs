@@ -49,16 +49,8 @@ internal static class Motion
         node.Spawn(move, alpha);
     }
 
-    /// <summary>
-    /// Keeps a node off for good: also when it was never created, and also when the scene asked for it to create
-    /// itself at its first start (which would otherwise bring it back a frame later).
-    /// </summary>
-    public static void Off(Node node)
-    {
-        node.autocreate = false;
-        if (node.states.create) node.Destroy(true);
-        else node.Destroy(false);
-    }
+    /// <summary>Switches a node off, also when it was never created (a destroy before its first start keeps it off).</summary>
+    public static void Off(Node node) => node.Destroy(node.states.create);
 
     /// <summary>Whether a scene-connected button would react to a tap now (used to route the back key).</summary>
     public static bool Usable(Vexa.Entities.Button? button) =>

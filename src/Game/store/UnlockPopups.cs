@@ -322,6 +322,8 @@ public class UnlockNewBall : Popup
     bool accepted;
     System.Action? onHidden;
     System.Action? onIndexClosed;
+    // The completion step of an accepted offer, run when the won ball's popup closes.
+    System.Action? afterWonBall;
     Action<bool>? onVideoResult;
 
     public override void OnStart()
@@ -393,18 +395,25 @@ public class UnlockNewBall : Popup
         Accept();
     }
 
+    // The offer is paid: it leaves at once and the won ball's popup takes the screen, so nothing on screen looks
+    // unpaid. Its completion step waits until that popup has closed.
     void Accept()
     {
         accepted = true;
         buttons.btnCoin?.DisableInteractions();
         buttons.btnVideo?.DisableInteractions();
+        afterWonBall = hideAction;
+        hideAction = null;
+        Hide();
         controller.popups.unlock.index.Show(index, type, onIndexClosed ??= IndexClosed);
     }
 
     void IndexClosed()
     {
         controller.controllers.store?.GetItemByIndex(type, index)?.ChangeState(controller, Item.State.SELECTED, false);
-        Hide(hideAction);
+        var then = afterWonBall;
+        afterWonBall = null;
+        then?.Invoke();
     }
 
     public override bool CustomShow()

@@ -76,6 +76,43 @@ public class NodeLifecycleFollowsTheSceneOrder
         Assert.Equal(staysActive ? ["start", "create"] : ["start"], child.log);
     }
 
+    /// <summary>
+    /// A panel shows and, in the same frame, switches some of its autocreated children: the children's first start
+    /// comes a frame later and must keep what was asked, not bring back what was switched off.
+    /// </summary>
+    [Theory]
+    [InlineData("destroy", false)]
+    [InlineData("destroy create", true)]
+    [InlineData("create destroy", false)]
+    [InlineData("hide", false)]
+    [InlineData("", true)]
+    public void WhatIsAskedBeforeAnAutocreatedNodeFirstStartsOutranksItsAutocreate(string calls, bool shown)
+    {
+        var world = new World();
+        RecordingNode child = null!;
+        GameObject panel = null!;
+        world.Build(() =>
+        {
+            panel = new GameObject(world, "panel");
+            var go = new GameObject(world, "child");
+            go.Transform.SetParent(panel.Transform, false);
+            child = go.AddComponent<RecordingNode>();
+            child.autocreate = true;
+            panel.SetActive(false);
+        });
+
+        panel.SetActive(true);
+        foreach (var call in calls.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (call == "destroy") child.Destroy(true);
+            else if (call == "hide") child.Destroy(false);
+            else child.Create(true);
+        }
+        world.Step(2);
+        Assert.Equal(shown, child.states.create);
+        Assert.Equal(shown, child.GameObject.ActiveInHierarchy);
+    }
+
     class ParentCreatingChild : Node
     {
         public Node? child;

@@ -145,3 +145,27 @@ public class ScaleAndSizeOperations
         Assert.Equal(Vector3.Zero, Node_Size.GetSize(node));
     }
 }
+
+public class RestPoseUndoesRelativeMotionCutShort
+{
+    [Fact]
+    public void RestoreStopsTheMotionAndPutsBackTheFirstRememberedPose()
+    {
+        var node = NodeWith(out var world, typeof(RectTransform));
+        Node_Position.SetPosition(node, 40, -330);
+        Node_Rest.Remember(node);
+
+        // A wobble and a shrink, each cut off halfway, twice: without the rest pose the offsets would add up.
+        for (int visit = 0; visit < 2; visit++)
+        {
+            node.Sequence(Tweener_Move.MoveBy(node, 0.2, 0, 130));
+            node.Sequence(Tweener_Scale.Scale(node, 0.2, 0));
+            world.Step(6);
+            Node_Rest.Remember(node);
+            Node_Rest.Restore(node);
+        }
+        world.Step(30);
+        Assert.Equal(new Vector3(40, -330, 0), Node_Position.GetPosition(node));
+        Assert.Equal(Vector3.One, node.Transform.LocalScale);
+    }
+}

@@ -104,7 +104,7 @@ public sealed class TheNewBallOffer
     [Theory]
     [InlineData("coin", 100, true)]
     [InlineData("video", 300, false)]
-    public void AcceptingOpensTheUnlockOverTheOfferAndClosingItClosesBoth(string by, int gemsAfter, bool interstitialStillDue)
+    public void AcceptingSendsTheOfferAwayUnderTheOpeningUnlockAndClosingThatGoesOn(string by, int gemsAfter, bool interstitialStillDue)
     {
         using var scene = new MetaScene();
         scene.counter.values.currency = 300;
@@ -131,18 +131,17 @@ public sealed class TheNewBallOffer
         Assert.Contains(scene.native.Calls, c => c.Method == "UmEvent"
             && c.Args[0] == (video ? AdsManager.NEWBALL_VIDEO : AdsManager.NEWBALL_COIN) && c.Args[1] == "2003");
         Assert.True(scene.index.states.create);
-        Assert.True(scene.newBall.states.create);
         Assert.Equal(2003, scene.store.GetCurrentIndex(Item.Type.BALL));
-
-        scene.Seconds(1.7);
-        scene.index.OnClose();
-        scene.Seconds(0.5);
-        Assert.False(scene.index.states.create);
-        Assert.True(scene.newBall.states.create);
+        // The paid offer leaves at once, below the won ball's popup, and the run does not go on without the player.
+        scene.Seconds(0.6);
+        Assert.False(scene.newBall.states.create);
+        Assert.True(scene.index.states.create);
         Assert.Empty(scene.controller.entered);
 
-        scene.Seconds(0.5);
-        Assert.False(scene.newBall.states.create);
+        scene.Seconds(1.1);
+        scene.index.OnClose();
+        scene.Seconds(0.6);
+        Assert.False(scene.index.states.create);
         Assert.Equal([Controller.State.FINISH], scene.controller.entered);
         Assert.Equal((int)Item.State.SELECTED, scene.Restart().Stored("store.element.1.2003.state"));
     }

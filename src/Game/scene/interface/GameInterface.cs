@@ -36,9 +36,10 @@ public static class GameInterface
 
         var popups = Stretched(canvas, "Popups");
         controller.popups.pause = GameHudBuilder.BuildPause(kit, popups, controller);
+        // The new-ball offer lies under the won ball's popup, which opens as the paid offer leaves.
+        controller.popups.unlock.newBall = UnlockBuilder.BuildNewBall(kit, popups, controller);
         controller.popups.unlock.index = UnlockBuilder.BuildIndex(kit, popups, controller);
         controller.popups.unlock.random = UnlockBuilder.BuildRandom(kit, popups, controller);
-        controller.popups.unlock.newBall = UnlockBuilder.BuildNewBall(kit, popups, controller);
         controller.popups.currency.mission = RewardBuilder.BuildMission(kit, popups, controller);
         controller.popups.currency.promotion = RewardBuilder.BuildPromotion(kit, popups, controller);
         controller.popups.process = SettingsBuilder.BuildProcess(kit, popups, controller);

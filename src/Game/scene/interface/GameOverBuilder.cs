@@ -44,17 +44,17 @@ public static class GameOverBuilder
         over.buttons.wheel = Offer(kit, go, "Wheel", offer, Green, kit.wheel, kit.T("LUCKY WHEEL"), over.OnWheel, 0);
         over.buttons.rate = Offer(kit, go, "Rate", offer, Blue, kit.star, kit.T("RATE US"), over.OnRate, 0);
 
-        // The third row: social page, share (the empty store's slot) and the menu.
+        // The third row: social page, the store's slot (empty in this build) and the menu.
         var small = new Vector2(140, 140);
         over.buttons.facebook = kit.Button(go, "Social", Centre, small, new Vector2(-170, -530), Blue, kit.people, null, over.OnFacebook,
             visible: false, round: true);
         over.buttons.more = kit.Button(go, "Menu", Centre, small, new Vector2(170, -530), Teal, kit.home, null, over.OnMore,
             visible: false, round: true);
-        // The share button is not part of the show's motion: it waits at its row's final height.
-        over.buttons.share = kit.Button(go, "Share", Centre, small, new Vector2(0, -330), Green, kit.share, null, over.OnShare, round: true);
+        // Sharing is refused on a desktop, so the share reward would only ever shake: both share buttons stay hidden.
+        over.buttons.share = kit.Button(go, "Share", Centre, small, new Vector2(0, -330), Green, kit.share, null, over.OnShare,
+            visible: false, round: true);
         Badge(kit, over.buttons.share.GameObject, "150");
         ShareCard(kit, over.buttons.share.GameObject, controller);
-        // The small share goes beside the score, hidden: the big one carries the reward.
         over.buttons.share1 = kit.Button(go, "SmallShare", Top, new Vector2(100, 100), new Vector2(400, -500), Green, kit.share, null,
             over.OnSmallShare, visible: false, round: true);
         over.buttons.store = null;

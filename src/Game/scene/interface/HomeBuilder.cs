@@ -47,7 +47,8 @@ public static class HomeBuilder
         kit.Picture(tutorialObject, "Hand", kit.hand, Top, new Vector2(130, 130), new Vector2(0, -65), Color.White);
         kit.Caption(tutorialObject, "Text", kit.T("TOUCH TO PLAY"), HeadingSize, Bottom, new Vector2(900, 100), new Vector2(0, 50));
         tutorialObject.AddComponent<CanvasGroup>();
-        home.tutorial = Node<Vexa.Node>(tutorialObject);
+        // Shown with the screen: the show only fades it in.
+        home.tutorial = Node<Vexa.Node>(tutorialObject, visible: true);
 
         // The bottom bar rises from below the bottom edge; its buttons grow in one after another.
         var bar = Element(go, "Bottom", Bottom, new Vector2(1080, 260), new Vector2(0, -350), new Vector2(0.5f, 0f));

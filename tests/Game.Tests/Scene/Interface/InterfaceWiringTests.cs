@@ -125,6 +125,14 @@ public sealed partial class TheBuiltInterfaceIsFullyWired
     }
 
     [Fact]
+    public void TheWonBallsPopupLiesOverTheNewBallOfferThatLeavesAsItOpens()
+    {
+        var unlock = new InterfaceScene().controller.popups.unlock;
+        Assert.Same(unlock.index.Transform.Parent, unlock.newBall.Transform.Parent);
+        Assert.True(unlock.index.Transform.GetSiblingIndex() > unlock.newBall.Transform.GetSiblingIndex());
+    }
+
+    [Fact]
     public void EveryButtonAnswersAClickWithPressFeedbackAndTheSurfaceForwardsThePointer()
     {
         var scene = new InterfaceScene();

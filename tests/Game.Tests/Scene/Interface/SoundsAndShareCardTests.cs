@@ -55,19 +55,25 @@ public sealed class EachMomentPlaysItsOwnSound
 /// <summary>The game-over share button carries the score the share would post: the best one.</summary>
 public sealed class TheShareButtonShowsTheBestScore
 {
+    /// <summary>Sharing is refused on a desktop: the reward it promises could never be paid, so game over keeps it hidden.</summary>
     [Fact]
-    public void TheCardUnderTheShareButtonReadsTheBestScore()
+    public void GameOverKeepsBothShareButtonsHiddenAndTheCardStillReadsTheBestScore()
     {
         var scene = new InterfaceScene();
         scene.host.Step(3);
         var c = scene.controller;
-        var card = c.screens.finish.buttons.share.GameObject.GetComponentInChildren<DisplayScoreShare>();
+        var share = c.screens.finish.buttons.share;
+        var card = share.GameObject.GetComponentInChildren<DisplayScoreShare>();
         Assert.NotNull(card);
         c.counter.values.score.best = 4321;
 
         c.screens.finish.Show();
-        scene.host.Step(2);
+        scene.host.Step(120);
+        Assert.False(share.GameObject.ActiveInHierarchy);
+        Assert.False(c.screens.finish.buttons.share1.GameObject.ActiveInHierarchy);
 
+        share.Create(true);
+        scene.host.Step(2);
         Assert.True(card!.GameObject.ActiveInHierarchy);
         Assert.Equal("4321", card.text.components.text!.Text);
     }
