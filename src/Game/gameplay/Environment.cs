@@ -123,7 +123,8 @@ public class Environment : Entity
         if (c.IsPause()) return;
         if (c.p != State.MENU)
         {
-            Reset();
+            if (c.p == State.REVIVE) ResetForRevive();
+            else Reset();
             UpdateIndexes();
             Node_Camera.SetField(c.cameras.main, FieldOfView);
             SetOrigin(parent);
@@ -207,11 +208,17 @@ public class Environment : Entity
     /// decides the snow theme), and only then the next colour scheme is chosen, so the snow theme's skips apply
     /// to the run they belong to.
     /// </summary>
-    public virtual void Reset()
+    public virtual void Reset() => NewTrack(revive: false);
+
+    /// <summary>The same for a revived run, which goes on in the build it was drawn: the next run draws the next one.</summary>
+    public virtual void ResetForRevive() => NewTrack(revive: true);
+
+    void NewTrack(bool revive)
     {
         var c = controller;
         c.Reset();
-        c.generator?.Reset();
+        if (revive) c.generator?.ResetForRevive();
+        else c.generator?.Reset();
         colorIndex = NextColorIndex(colorIndex, c.isChr);
         UpdateColor(false);
     }

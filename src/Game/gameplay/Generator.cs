@@ -33,14 +33,25 @@ namespace Vexa.Application.Entities
         public virtual void OnGame()
         {
             var p = controller.p;
-            if (p == Controller.State.FINISH || p == Controller.State.REVIVE) ResetUnlessFresh();
+            if (p == Controller.State.FINISH) ResetUnlessFresh();
+            else if (p == Controller.State.REVIVE && !fresh) ResetForRevive();
         }
 
-        public virtual void Reset()
+        public virtual void Reset() => ResetComponents(revive: false);
+
+        /// <summary>A new track for a revived run: laid again from the start, in the build the run already has.</summary>
+        public virtual void ResetForRevive() => ResetComponents(revive: true);
+
+        void ResetComponents(bool revive)
         {
             var t = Transform;
             for (int i = 0; i < t.ChildCount; i++)
-                t.GetChild(i).GameObject.GetComponent<Generators.Components>()?.Reset();
+            {
+                var component = t.GetChild(i).GameObject.GetComponent<Generators.Components>();
+                if (component == null) continue;
+                if (revive) component.ResetForRevive();
+                else component.Reset();
+            }
             fresh = true;
         }
 
@@ -85,6 +96,8 @@ namespace Vexa.Application.Generators
         public Vector3 position;
 
         public virtual void Reset() => position = Vector3.Zero;
+        /// <summary>A reset for a revived run, which goes on in the world it had; by default a plain reset.</summary>
+        public virtual void ResetForRevive() => Reset();
         public virtual void Create() { }
 
         /// <summary>True while the next piece would start closer to the camera than the look-ahead distance.</summary>
@@ -142,14 +155,19 @@ namespace Vexa.Application.Generators
         int side, swing, width, segments;
         float period, shift;
 
-        public override void Reset()
+        public override void Reset() => Reset(controller.counter.NextBuildIndex());
+
+        // A revive keeps the run's build; only a track that never had one draws it.
+        public override void ResetForRevive() => Reset(decorationsIndex >= 1 ? decorationsIndex : controller.counter.NextBuildIndex());
+
+        void Reset(int build)
         {
             finish = false;
             index = 0;
             position = TrackStart;
             var counter = controller.counter;
             isNewPlant = counter.values.level > 4 || counter.gameType == Counter.GameType.ENDLESS;
-            decorationsIndex = counter.NextBuildIndex();
+            decorationsIndex = build;
             controller.isSlopeMode = decorationsIndex >= 4 && decorationsIndex <= 6;
             if (decorationsIndex == 7)
             {

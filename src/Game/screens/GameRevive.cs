@@ -173,7 +173,7 @@ public class GameRevive : Screen
     {
         var character = controller.character;
         controller.counter.addCharactorReviveDistance(GetPositionZ(character));
-        controller.environment.Reset();
+        controller.environment.ResetForRevive();
         controller.ChangeState(State.GAME);
     }
 

@@ -108,15 +108,17 @@ public class Home : Screen
     public override void OnShow()
     {
         base.OnShow();
-        // Whatever came before, the menu plays its music; when it already plays (after the game-over screen,
-        // the store or the settings) it is left alone.
+        // Whatever came before, the menu ends up playing its music at full volume.
         Sequence(Delay(this, 0), Finish(this, startMenuMusic));
     }
 
+    // A fade that is still running decides nothing: the game's fade-out of a run left within a second would
+    // otherwise stop the menu music after this, and a fade-in under way goes on from where it is.
     void StartMenuMusic()
     {
         var menu = controller.environment.audio.menu;
-        if (menu != null && !menu.IsPlaying) Music.Fade(menu, 1, 0, 1, null, true);
+        if (menu == null) return;
+        Music.Fade(menu, 1, menu.IsPlaying ? menu.Volume : 0, 1, null, true);
     }
 
     public override bool CustomHide()

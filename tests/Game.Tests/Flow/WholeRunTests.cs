@@ -25,7 +25,7 @@ public sealed class WholeRunsInTheRealScene
     }
 
     [Fact]
-    public void AWatchedVideoRevivesTheRunAndTheBarGoesOnFromTheDistanceCovered()
+    public void AWatchedVideoRevivesTheRunInItsBuildAndTheBarGoesOnFromTheDistanceCovered()
     {
         var game = FreshInstall(videoReady: true);
         var c = game.controller;
@@ -51,6 +51,10 @@ public sealed class WholeRunsInTheRealScene
         StepUntil(game, State.GAME, 60);
 
         Assert.Equal(State.REVIVE, c.p);
+        // The revived run goes on in its own build: a fresh install's first run is the snow build.
+        Assert.Equal(7, game.plate.decorationsIndex);
+        Assert.True(c.isChr);
+        Assert.Equal(0, Storage.GetInt(Vexa.Application.Entities.Counter.BuildKey, 0));
         Assert.False(revive.states.create);
         Assert.True(c.screens.game.states.create);
         Assert.True(game.character.states.create);

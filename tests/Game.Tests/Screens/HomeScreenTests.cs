@@ -115,11 +115,32 @@ public sealed class HomeScreenShowsHidesAndStartsARun
 
         Assert.True(rig.menuMusic.IsPlaying);
         if (alreadyPlaying) Assert.Equal(0.7f, rig.menuMusic.Volume);
-        else
-        {
-            rig.Seconds(1);
-            Assert.Equal(1f, rig.menuMusic.Volume, 3);
-        }
+        rig.Seconds(1);
+        Assert.True(rig.menuMusic.IsPlaying);
+        Assert.Equal(1f, rig.menuMusic.Volume, 3);
+    }
+
+    /// <summary>The run's fade-out of the menu music is still under way when the player pauses and goes back.</summary>
+    [Theory]
+    [InlineData(0.1)]
+    [InlineData(0.5)]
+    [InlineData(0.9)]
+    public void GoingBackToTheMenuRightAfterARunStartsEndsWithTheMenuMusicPlaying(double after)
+    {
+        var rig = new ScreenRig();
+        rig.menuMusic.Play();
+        rig.menuMusic.Volume = 1;
+        rig.controller.state = State.MENU;
+        rig.game.Show();
+        rig.Seconds(after);
+        Assert.True(rig.menuMusic.Volume < 1);
+
+        rig.game.Hide();
+        rig.controller.state = State.GAME;
+        rig.controller.ChangeState(State.MENU);
+        rig.Seconds(2);
+        Assert.True(rig.menuMusic.IsPlaying);
+        Assert.Equal(1f, rig.menuMusic.Volume, 3);
     }
 }
 

@@ -214,7 +214,7 @@ public sealed class ReviveOfferCountsDownAndRevives
 
         Assert.Equal(312f, rig.counter.reviveDistance);
         Assert.Equal(State.GAME, rig.controller.state);
-        Assert.Equal(["revive from LOSE", "reset", "game from REVIVE"], rig.environment.log);
+        Assert.Equal(["revive from LOSE", "reset for revive", "game from REVIVE"], rig.environment.log);
     }
 
     [Theory]

@@ -64,6 +64,7 @@ sealed class RecordingEnvironment : Environment
     }
     public override void OnResume() => Note("resume");
     public override void Reset() => log.Add("reset");
+    public override void ResetForRevive() => log.Add("reset for revive");
     // The track, the ball and the counting are not part of this rig: the screens animate and update themselves.
     public override void UpdateMenu() { }
     public override void UpdateGame() { }
