@@ -46,6 +46,11 @@ public class Node : Tweener
     public States states;
     public Rest rest;
 
+    Action? destroyStep;
+
+    /// <summary>A step that destroys the node, built once: sequences that end by taking their node away allocate nothing.</summary>
+    public Action DestroyStep => destroyStep ??= () => Destroy(true);
+
     bool creationRan;
     bool started;
     // A destroy asked for before the first start outranks autocreate: the start must not bring the node back.

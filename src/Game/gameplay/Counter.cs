@@ -214,9 +214,13 @@ public class Counter : Entity
         return build;
     }
 
+    /// <summary>The level the last won run completed, for the results (the counter already plays the next one).</summary>
+    public int WonLevel { get; private set; }
+
     public virtual void OnWin()
     {
         isGameWin = true;
+        WonLevel = values.level;
         OnTimeFinish();
         texts.time?.Destroy(true);
         resetTime = 0;

@@ -23,11 +23,6 @@ public class Element : Entity
     /// <summary>How far behind the ball (in z) an element may fall before it goes back to its pool.</summary>
     public const float RecycleDistance = 100f;
 
-    Action? destroyStep;
-
-    /// <summary><c>Destroy(true)</c> as a callback, built once, for the ends of animations.</summary>
-    public Action DestroyStep => destroyStep ??= () => Destroy(true);
-
     public override void OnCreate() => base.OnCreate();
 
     public override void OnDestroy() => base.OnDestroy();

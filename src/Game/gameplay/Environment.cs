@@ -65,7 +65,6 @@ public class Environment : Entity
     // Callbacks built once at start: the state reactions and the streaks hand them out every time.
     Action? afterLoss, afterWin, hideGameAfterLoss, hideGameAfterWin, showBanner, afterNewBall;
     Action<bool>? afterInterstitial, afterPromotionProcess;
-    readonly Dictionary<Node, Action> streakEnds = new();
 
     static AdsManager Ads => AdsManager.Instance;
 
@@ -311,7 +310,7 @@ public class Environment : Entity
             Node_Rotation.SetRotation(streak, 0, 0, Math.Rad2Deg(Math.Atan2(sin, cos)) + 90);
             streak.Spawn(
                 streak.Sequence(Delay(streak, 0.2), Fade(streak, 0.4, 0.8)),
-                streak.Sequence(MoveBy(streak, 1, 50 * cos, 50 * sin, -50), Finish(streak, StreakEnd(streak))));
+                streak.Sequence(MoveBy(streak, 1, 50 * cos, 50 * sin, -50), Finish(streak, streak.DestroyStep)));
         }
     }
 
@@ -376,19 +375,6 @@ public class Environment : Entity
     {
         if (node != null) Node_Position.SetPosition(node, 0, 0, 0);
     }
-
-    Action StreakEnd(Node streak)
-    {
-        if (!streakEnds.TryGetValue(streak, out var end))
-        {
-            end = DestroyLater(streak);
-            streakEnds.Add(streak, end);
-        }
-        return end;
-    }
-
-    // Kept apart: a lambda capturing a parameter allocates its closure at the start of the method that holds it.
-    static Action DestroyLater(Node node) => () => node.Destroy(true);
 
     Mission.State MissionState() =>
         controller.controllers.mission?.GetCurrentMission()?.state ?? Mission.State.NONE;

@@ -102,7 +102,7 @@ public class CurrencyPromotion : Popup
     {
         if (!owed) return;
         owed = false;
-        Burst();
+        GemBurst.Play(controller, background, Pieces, 400, 600);
         Credit(value);
         Sound.Play(audio.action);
     }
@@ -112,28 +112,6 @@ public class CurrencyPromotion : Popup
         var counter = controller.counter;
         counter.OnCurrency(amount);
         counter.Save();
-    }
-
-    void Burst()
-    {
-        var pool = controller.elements?.currency;
-        if (pool == null) return;
-        for (int i = 0; i < Pieces; i++)
-        {
-            var piece = pool.Create();
-            SetParent(piece, background, false);
-            SetFade(piece, 1);
-            SetScale(piece, 0);
-            SetRotation(piece, 0);
-            SetPosition(piece, Math.Random(-400.0, 400.0), Math.Random(-600.0, 600.0));
-            double grow = Math.Random(0.0, 0.1);
-            double rest = Math.Random(0.0, 0.2);
-            double fall = Math.Random(200.0, 400.0);
-            piece.Spawn(
-                piece.Sequence(Delay(piece, grow), Scale(piece, 0.6, 1).SetEase(Engine.Ease.OutElastic, 3f, 0f),
-                    Delay(piece, rest), InSine(Fade(piece, 0.2, 0)), Finish(piece, () => piece.Destroy(true))),
-                piece.Sequence(Delay(piece, grow + 0.6 + rest), InSine(MoveBy(piece, 0.2, 0, -fall))));
-        }
     }
 
     public override bool CustomHide()

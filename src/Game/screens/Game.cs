@@ -39,7 +39,6 @@ public class Game : Screen
     const string LevelTemplate = "Lv^1";
     const string FlyingTimeKey = "FLYING TIME";
 
-    Action destroyTime = null!, destroyPause = null!;
     Action<AudioSource> stop = null!;
     // The flying-time line is the localised label plus the count; the template is rebuilt only when the label changes.
     string? flyingTimeLabel;
@@ -48,8 +47,6 @@ public class Game : Screen
     public override void OnStart()
     {
         base.OnStart();
-        destroyTime = () => texts.time.Destroy(true);
-        destroyPause = () => buttons.pause.Destroy(true);
         stop = static source => source.Stop();
     }
 
@@ -120,7 +117,7 @@ public class Game : Screen
     {
         var pause = buttons.pause;
         pause.DisableInteractions();
-        pause.Sequence(Scale(pause, 0.1, 0), Finish(pause, destroyPause));
+        pause.Sequence(Scale(pause, 0.1, 0), Finish(pause, pause.DestroyStep));
     }
 
     public virtual void OnTimeStart()
@@ -135,7 +132,7 @@ public class Game : Screen
     public virtual void OnTimeFinish()
     {
         var time = texts.time;
-        time.Sequence(Fade(time, 0.4, 0), Finish(time, destroyTime));
+        time.Sequence(Fade(time, 0.4, 0), Finish(time, time.DestroyStep));
     }
 
     public virtual void OnPause() => controller.Pause();

@@ -38,12 +38,20 @@ public class GameOver : Screen
     {
         public Text score = null!;
         public Text btnRestart = null!;
+        /// <summary>"LEVEL COMPLETE" or "LEVEL FAILED" after a level run.</summary>
+        public Text result = null!;
+        /// <summary>The level a won run completed ("Lv3"), or how far a lost one got ("62 %").</summary>
+        public Text reached = null!;
     }
 
     public Buttons buttons = new();
     public Texts texts = new();
     public Node score = null!;
     public Node missions = null!;
+    /// <summary>The verdict of a level run above the score; an endless run shows only its score.</summary>
+    public Node result = null!;
+    /// <summary>Where the gems of a win burst, behind the verdict.</summary>
+    public Node resultBurst = null!;
     public int counterShareButton;
     /// <summary>The video offer comes back every this many game-over visits after a run.</summary>
     public int counterVideoButton;
@@ -54,10 +62,13 @@ public class GameOver : Screen
 
     const int VideoReward = 50;
     const int ShareReward = 150;
+    const int BurstPieces = 40;
+    const string LevelTemplate = "Lv^1", PercentTemplate = "^1 %";
 
     Action hidden = null!, startMenuMusic = null!, restartHidden = null!, moreHidden = null!, toStore = null!;
-    Action restartCovered = null!, menuCovered = null!, destroyForeground = null!, destroyScore = null!;
+    Action restartCovered = null!, menuCovered = null!, destroyForeground = null!;
     Action<bool> videoAnswered = null!, shareAnswered = null!, smallShareAnswered = null!;
+    Action burst = null!;
     bool hiding;
 
     public override void OnStart()
@@ -75,10 +86,10 @@ public class GameOver : Screen
         restartCovered = () => Leave(State.GAME);
         menuCovered = () => Leave(State.MENU);
         destroyForeground = () => controller.environment.foreground.Destroy(true);
-        destroyScore = () => score.Destroy(true);
         videoAnswered = ok => Rewarded(ok, buttons.video, VideoReward);
         shareAnswered = ok => Rewarded(ok, buttons.share, ShareReward);
         smallShareAnswered = ok => { if (!ok) Shake(buttons.share); };
+        burst = () => GemBurst.Play(controller, resultBurst, BurstPieces, 450, 110);
     }
 
     bool AfterRun => controller.p is State.LOSE or State.GAME or State.REVIVE;
@@ -114,6 +125,8 @@ public class GameOver : Screen
             SetPosition(scoreText, 0, -300);
             scoreText.Sequence(Out(MoveBy(scoreText, 0.6, 0, -200)));
         }
+
+        ShowResult(still);
 
         score.Create(true);
         if (still)
@@ -165,6 +178,42 @@ public class GameOver : Screen
 
     // Each show starts every button from its rest pose: a move a hide cut short, a shake or the mission panel's
     // room-making never carries over to the next visit.
+    void ShowResult(bool still)
+    {
+        if (result == null) return;
+        var counter = controller.counter;
+        if (counter.gameType != Counter.GameType.NORMAL)
+        {
+            Off(result);
+            return;
+        }
+        bool won = counter.isGameWin;
+        texts.result.SetText(I18NManager.Instance.GetValue(won ? "LEVEL COMPLETE" : "LEVEL FAILED"));
+        texts.reached.parameter = won ? LevelTemplate : PercentTemplate;
+        texts.reached.SetData(won ? counter.WonLevel : ReachedPercent());
+
+        result.Create(true);
+        Node_Rest.Restore(result);
+        var rest = GetPosition(result);
+        SetFade(result, 0);
+        if (still) result.Sequence(Out(Fade(result, 0.6, 1)));
+        else
+        {
+            SetPosition(result, rest.X, rest.Y + 120);
+            MoveFade(result, 0.1, 0.6, 0, -120, 1, Ease.OutElastic);
+        }
+        if (won) Sequence(Delay(this, 0.4), Finish(this, burst));
+    }
+
+    // How far the lost run got along its level, revived stretches included; a lost run never reads 100 %.
+    int ReachedPercent()
+    {
+        var values = controller.counter.values;
+        if (values.levelDistance <= 0) return 0;
+        float covered = GetPositionZ(controller.character) + values.charactorRevivePostionZ;
+        return System.Math.Clamp((int)(covered / values.levelDistance * 100), 0, 99);
+    }
+
     static void Rise(Button button, double x, double y, double delay)
     {
         Node_Rest.Restore(button);
@@ -217,8 +266,13 @@ public class GameOver : Screen
 
         texts.score.StopTweens(false);
         MoveFade(texts.score, 0, 0.2, 0, 100, 0, Ease.InElastic);
+        if (result != null && result.states.create)
+        {
+            result.StopTweens(false);
+            MoveFade(result, 0, 0.2, 0, 100, 0, Ease.InElastic);
+        }
         score.StopTweens(false);
-        MoveFade(score, 0.1, 0.2, 0, 100, 0, Ease.InElastic, destroyScore);
+        MoveFade(score, 0.1, 0.2, 0, 100, 0, Ease.InElastic, score.DestroyStep);
 
         if (buttons.present is { } present)
         {
@@ -249,6 +303,11 @@ public class GameOver : Screen
 
     public override void OnHide()
     {
+        if (result != null)
+        {
+            GemBurst.Recall(controller, resultBurst);
+            result.Destroy(true);
+        }
         missions.Destroy(true);
         score.Destroy(true);
         buttons.restart.Destroy(true);
@@ -325,7 +384,7 @@ public class GameOver : Screen
     {
         button.DisableInteractions();
         button.StopTweens(false);
-        MoveFade(button, 0, 0.2, 0, -100, 0, Ease.InElastic, () => button.Destroy(true));
+        MoveFade(button, 0, 0.2, 0, -100, 0, Ease.InElastic, button.DestroyStep);
     }
 
     // The offer's slot, not where the offer happens to be: it may still be rising, or shaking.

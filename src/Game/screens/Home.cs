@@ -36,9 +36,11 @@ public class Home : Screen
     public Engine.Color selColor = Engine.Color.White;
     public Engine.Color unSelColor = Engine.Color.White;
     public Node tutorial = null!;
+    /// <summary>The level the next run plays, under the tabs; the endless mode has none.</summary>
+    public Text level = null!;
 
     // Built once, so the show, hide and button steps allocate nothing of their own.
-    Action hidden = null!, startMenuMusic = null!, toGame = null!, toStore = null!, toMore = null!, destroyScore = null!;
+    Action hidden = null!, startMenuMusic = null!, toGame = null!, toStore = null!, toMore = null!;
     bool hiding;
 
     public override void OnStart()
@@ -49,7 +51,6 @@ public class Home : Screen
         toGame = () => controller.ChangeState(Controller.State.GAME);
         toStore = () => controller.ChangeState(Controller.State.STORE);
         toMore = () => controller.ChangeState(Controller.State.MORE);
-        destroyScore = () => score.Destroy(true);
     }
 
     public override bool CustomShow()
@@ -132,7 +133,7 @@ public class Home : Screen
         score.StopTweens(false);
         score.Spawn(
             score.Sequence(Delay(score, 0.1), In(MoveBy(score, 0.2, 0, 100))),
-            score.Sequence(Delay(score, 0.1), In(Fade(score, 0.2, 0)), Finish(score, destroyScore)));
+            score.Sequence(Delay(score, 0.1), In(Fade(score, 0.2, 0)), Finish(score, score.DestroyStep)));
         Sequence(Delay(this, 0.5), Finish(this, hidden));
         return true;
     }
@@ -191,5 +192,12 @@ public class Home : Screen
         }
         SetColor(txtEndless, endless ? selColor : unSelColor);
         SetColor(txtNormal, endless ? unSelColor : selColor);
+        if (level == null) return;
+        if (endless) level.Destroy(true);
+        else
+        {
+            level.Create(true);
+            level.SetData(controller.counter.values.level);
+        }
     }
 }

@@ -22,6 +22,12 @@ public sealed class AFirstLaunchShowsWhatToDo
         Assert.Equal(1f, Vexa.Node_Color.GetFade(home.tutorial), 3);
         Assert.True(home.normalLine.GameObject.ActiveInHierarchy);
         Assert.False(home.endlessLine.GameObject.ActiveInHierarchy);
+        // The level a touch plays; the endless mode has none.
+        Assert.Equal("Lv1", home.level.components.text!.Text);
+        home.OnEndless();
+        Assert.False(home.level.GameObject.ActiveInHierarchy);
+        home.OnPlay();
+        Assert.True(home.level.GameObject.ActiveInHierarchy);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Game.Tests.Flow;
 using Vexa;
 using Vexa.Application.Screens;
 using Vexa.Entities;
+using Text = Vexa.Entities.Text;
 using static Vexa.Tweener_Move;
 using State = Vexa.Application.Controller.State;
 
@@ -83,5 +84,55 @@ public sealed class GameOverKeepsEveryButtonInItsPlace
         game.world.Step(180);
         Assert.True(over.buttons.rate.states.create);
         Assert.Equal(-150f, ScreenRig.Y(over.buttons.rate), 1);
+    }
+}
+
+public sealed class GameOverSaysWhatALevelRunCameTo
+{
+    static string Shown(Text text) => text.components.text!.Text;
+
+    [Theory]
+    [InlineData("won", "LEVEL COMPLETE", "Lv3")]
+    [InlineData("lost", "LEVEL FAILED", "62 %")]
+    [InlineData("lost at the line", "LEVEL FAILED", "99 %")]
+    public void ALevelRunGetsItsVerdictAboveTheScore(string run, string verdict, string reached)
+    {
+        var game = new GameFixture(record: false);
+        var c = game.controller;
+        c.counter.values.level = 3;
+        c.counter.values.levelDistance = 1000;
+        c.counter.values.charactorRevivePostionZ = 200;
+        if (run == "won") c.counter.OnWin();
+        else Vexa.Node_Position.SetPositionZ(c.character, run == "lost" ? 420 : 800);
+
+        game.SetStates(State.FINISH, run == "won" ? State.GAMEWIN : State.LOSE);
+        var over = c.screens.finish;
+        over.Show();
+        game.world.Step(90);
+
+        Assert.True(over.result.GameObject.ActiveInHierarchy);
+        Assert.Equal(1f, ScreenRig.Alpha(over.result), 2);
+        Assert.Equal(verdict, Shown(over.texts.result));
+        Assert.Equal(reached, Shown(over.texts.reached));
+        // After a win the reward's gems burst behind the verdict, and a hide hands them all back.
+        int burst = over.resultBurst.Transform.ChildCount;
+        if (run == "won") Assert.True(burst > 0);
+        else Assert.Equal(0, burst);
+        over.Hide();
+        game.world.Step(40);
+        Assert.DoesNotContain(c.elements.currency.elements, piece => piece.states.create);
+    }
+
+    [Fact]
+    public void AnEndlessRunShowsOnlyItsScore()
+    {
+        var game = new GameFixture(record: false);
+        game.controller.ChangeGameType(Vexa.Application.Entities.Counter.GameType.ENDLESS);
+        game.SetStates(State.FINISH, State.LOSE);
+        var over = game.controller.screens.finish;
+        over.Show();
+        game.world.Step(60);
+        Assert.False(over.result.GameObject.ActiveInHierarchy);
+        Assert.True(over.texts.score.GameObject.ActiveInHierarchy);
     }
 }

@@ -29,6 +29,7 @@ public static class GameOverBuilder
 
         over.missions = BuildMissions(kit, go, controller);
 
+        BuildResult(kit, go, over);
         over.texts.score = kit.Label(go, "Score", "^1", ScoreSize + 30, Top, new Vector2(800, 180), new Vector2(0, -300), bold: true);
         over.score = HomeBuilder.BestScore(kit, go, "Best", Top, new Vector2(0, -700), controller);
 
@@ -60,6 +61,21 @@ public static class GameOverBuilder
         over.buttons.store = null;
         over.buttons.present = null;
         return over;
+    }
+
+    /// <summary>
+    /// What a level run came to, in the room above the score: "LEVEL FAILED" over how far it got, or
+    /// "LEVEL COMPLETE" over the level it completed. Gems burst behind it after a win.
+    /// </summary>
+    static void BuildResult(InterfaceKit kit, GameObject parent, GameOverScreen over)
+    {
+        var go = Element(parent, "Result", Top, new Vector2(1000, 230), new Vector2(0, -265));
+        go.AddComponent<CanvasGroup>();
+        over.result = Node<Vexa.Node>(go);
+        over.resultBurst = Node<Vexa.Node>(Element(go, "Burst", Centre, Vector2.Zero, Vector2.Zero), visible: true);
+        over.texts.result = kit.Label(go, "Verdict", "", HeadingSize, Top, new Vector2(1000, 110), new Vector2(0, -55), bold: true);
+        over.texts.reached = kit.Label(go, "Reached", "^1", HeadingSize - 16, Bottom, new Vector2(600, 80), new Vector2(0, 45),
+            bold: true, color: Gold);
     }
 
     static Button Offer(InterfaceKit kit, GameObject go, string name, Vector2 position, Color color, Sprite? glyph, string label,

@@ -43,6 +43,9 @@ public static class HomeBuilder
         home.txtNormal = Tab(kit, tabs, "Levels", kit.T("LEVELS"), -205, home.OnPlay, out home.normalLine);
         home.txtEndless = Tab(kit, tabs, "Endless", kit.T("ENDLESS"), 205, home.OnEndless, out home.endlessLine);
 
+        // What a touch plays: the level under the tabs (the endless tab hides it), then the hint.
+        home.level = kit.Label(go, "Level", "Lv^1", HeadingSize, Centre, new Vector2(400, 100), new Vector2(0, -95), bold: true, color: Gold);
+
         var tutorialObject = Element(go, "Tutorial", Centre, new Vector2(900, 260), new Vector2(0, -330));
         kit.Picture(tutorialObject, "Hand", kit.hand, Top, new Vector2(130, 130), new Vector2(0, -65), Color.White);
         kit.Caption(tutorialObject, "Text", kit.T("TOUCH TO PLAY"), HeadingSize, Bottom, new Vector2(900, 100), new Vector2(0, 50));
