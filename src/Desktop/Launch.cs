@@ -258,8 +258,8 @@ public static class Launch
             else
                 world.Input.SetScreen(Math.Max(1, game.Viewport.Width), Math.Max(1, game.Viewport.Height));
             recorder?.Begin(Header(options, world.Input.ScreenWidth, world.Input.ScreenHeight, stored));
-            if (!MousePressWatch.Install())
-                Log.Warning("input: SDL offers no event watch, a click shorter than a frame may be missed");
+            if (!MouseEventWatch.Install())
+                Log.Warning("input: SDL offers no event watch, a click shorter than a frame may be missed and a drag by absolute motion may not steer");
             Scenes.Build(world, options.Scene);
             controller = GameScene.Find(world);
             var steeringWorld = world;
