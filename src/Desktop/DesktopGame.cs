@@ -31,7 +31,7 @@ public class DesktopGame : Microsoft.Xna.Framework.Game
     private bool closed;
     private bool focused = true;
     private bool minimised;
-    private readonly HashSet<Keys> heldToggleKeys = [];
+    private readonly HashSet<Keys> heldKeys = [];
     private bool toggleRequested;
     private volatile bool stopRequested;
     private readonly List<IDisposable> signalHandlers = [];
@@ -59,6 +59,12 @@ public class DesktopGame : Microsoft.Xna.Framework.Game
 
     /// <summary>True when the window gains focus, false when it loses it. Losing focus alone does not pause.</summary>
     public event Action<bool>? ApplicationFocus;
+
+    /// <summary>
+    /// Each key press as the window reports it, before the next update step; repeats of a held key are left out.
+    /// A press and release that both fall between two steps still come here, though the per-frame state misses them.
+    /// </summary>
+    public event Action<Keys>? KeyPressed;
 
     /// <summary>Once, when the window closes or the run ends: the host saves stored data here.</summary>
     public event Action? Closing;
@@ -292,7 +298,7 @@ public class DesktopGame : Microsoft.Xna.Framework.Game
     {
         base.OnDeactivated(sender, args);
         // A key let go in another window never reports its release here.
-        heldToggleKeys.Clear();
+        heldKeys.Clear();
         SetFocused(false);
     }
 
@@ -316,9 +322,10 @@ public class DesktopGame : Microsoft.Xna.Framework.Game
     private void OnKeyDown(object? sender, InputKeyEventArgs e)
     {
         // Key events, not polling: a quick tap can start and end between two update steps.
-        bool isRepeat = !heldToggleKeys.Add(e.Key);
+        bool isRepeat = !heldKeys.Add(e.Key);
         if (isRepeat)
             return;
+        KeyPressed?.Invoke(e.Key);
         if (e.Key == Keys.F11)
             toggleRequested = true;
         else if (e.Key == Keys.Enter)
@@ -329,7 +336,7 @@ public class DesktopGame : Microsoft.Xna.Framework.Game
         }
     }
 
-    private void OnKeyUp(object? sender, InputKeyEventArgs e) => heldToggleKeys.Remove(e.Key);
+    private void OnKeyUp(object? sender, InputKeyEventArgs e) => heldKeys.Remove(e.Key);
 
     private void SetBackBufferForMode(bool fullscreen)
     {

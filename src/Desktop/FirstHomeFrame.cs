@@ -8,11 +8,12 @@ public sealed class FirstHomeFrame
 {
     public double? Milliseconds { get; private set; }
 
-    /// <summary>Called after each drawn frame; notes the first one that shows the home screen.</summary>
-    public void Drawn(Controller? controller)
+    /// <summary>Called after each drawn frame; notes the first one that shows the home screen and says whether this was it.</summary>
+    public bool Drawn(Controller? controller)
     {
-        if (Milliseconds != null || controller == null) return;
-        if (controller.state != Controller.State.MENU || !controller.screens.menu.states.create) return;
+        if (Milliseconds != null || controller == null) return false;
+        if (controller.state != Controller.State.MENU || !controller.screens.menu.states.create) return false;
         Milliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        return true;
     }
 }

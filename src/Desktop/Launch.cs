@@ -217,6 +217,7 @@ public static class Launch
         InterfaceRenderer? interfaceRenderer = null;
         var pointer = new PointerBridge();
         var keys = new GameKeys();
+        game.KeyPressed += keys.Press;
         Autopilot? autopilot = options.Autoplay ? new Autopilot(steer: !options.NoSteer) : null;
         Controller? controller = null;
         var firstHome = new FirstHomeFrame();
@@ -258,8 +259,8 @@ public static class Launch
             else
                 world.Input.SetScreen(Math.Max(1, game.Viewport.Width), Math.Max(1, game.Viewport.Height));
             recorder?.Begin(Header(options, world.Input.ScreenWidth, world.Input.ScreenHeight, stored));
-            if (!MousePressWatch.Install())
-                Log.Warning("input: SDL offers no event watch, a click shorter than a frame may be missed");
+            if (!MouseEventWatch.Install())
+                Log.Warning("input: SDL offers no event watch, a click shorter than a frame may be missed and a drag by absolute motion may not steer");
             Scenes.Build(world, options.Scene);
             controller = GameScene.Find(world);
             var steeringWorld = world;
@@ -312,7 +313,9 @@ public static class Launch
             interfaceRenderer.Draw(world, viewport);
             stats.EndWork();
             stats.EndFrame((int)device.Metrics.DrawCount, contactChanged);
-            firstHome.Drawn(controller);
+            // Said as it happens, so whatever drives an automated window run knows the game is up.
+            if (firstHome.Drawn(controller) && options.StepLimit != null)
+                Console.WriteLine($"first home-screen frame: {firstHome.Milliseconds:0} ms after process start");
             contactChanged = false;
         };
         // In a replay only the recorded pauses and focus changes reach the world.
@@ -355,7 +358,6 @@ public static class Launch
         if (options.StepLimit != null)
         {
             Console.WriteLine(stats.Summary());
-            if (firstHome.Milliseconds is double ms) Console.WriteLine($"first home-screen frame: {ms:0} ms after process start");
         }
         return game.ExitCode;
     }

@@ -24,20 +24,36 @@ public sealed class GameKeys
 {
     /// <summary>Stick deflection below this counts as centred.</summary>
     const float DeadZone = 0.25f;
+    /// <summary>
+    /// A steering key counts as held for at least this many frames after its press: the finger touches down on the
+    /// first and moves on the second, so even a tap between two frames nudges the ball.
+    /// </summary>
+    public const int ShortestHoldFrames = 2;
 
     readonly KeySteering steering = new();
+    // Presses the window reported since the last frame, by key code.
+    readonly bool[] reported = new bool[256];
     KeyboardState previousKeys;
     GamePadState previousPad;
+    int leftFrames, rightFrames;
 
     /// <summary>Told of each action just before it reaches the game, so a recording can keep it.</summary>
     public Action<GameAction>? Performed { get; set; }
 
-    /// <summary>Acts on this frame's keys and returns the steering finger, if a direction is held during a run.</summary>
-    public (System.Numerics.Vector2 position, bool pressed)? Update(Controller? controller, float seconds, int width, int height)
+    /// <summary>A press from the window's key events: it counts on the next frame even if the key is up again by then.</summary>
+    public void Press(Keys key)
     {
-        var keys = Keyboard.GetState();
-        var pad = GamePad.GetState(PlayerIndex.One);
-        bool Pressed(Keys key) => keys.IsKeyDown(key) && !previousKeys.IsKeyDown(key);
+        if ((uint)key < (uint)reported.Length) reported[(int)key] = true;
+    }
+
+    /// <summary>Acts on this frame's keys and returns the steering finger, if a direction is held during a run.</summary>
+    public (System.Numerics.Vector2 position, bool pressed)? Update(Controller? controller, float seconds, int width, int height) =>
+        Update(Keyboard.GetState(), GamePad.GetState(PlayerIndex.One), controller, seconds, width, height);
+
+    /// <summary>As above, from readings of the keyboard and the first gamepad.</summary>
+    public (System.Numerics.Vector2 position, bool pressed)? Update(KeyboardState keys, GamePadState pad, Controller? controller,
+        float seconds, int width, int height)
+    {
         bool alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
         bool padStart = pad.IsConnected && pad.Buttons.Start == ButtonState.Pressed && previousPad.Buttons.Start != ButtonState.Pressed;
 
@@ -47,18 +63,31 @@ public sealed class GameKeys
             var state = controller.state;
             bool running = state == Controller.State.GAME && !controller.IsPause();
             if (state == Controller.State.MENU && controller.screens.menu.states.create &&
-                (Pressed(Keys.Space) || (Pressed(Keys.Enter) && !alt)))
+                (Pressed(keys, Keys.Space) || (Pressed(keys, Keys.Enter) && !alt)))
                 Act(controller, GameAction.Start);
-            if (running && (Pressed(Keys.Escape) || padStart))
+            if (running && (Pressed(keys, Keys.Escape) || padStart))
                 Act(controller, GameAction.Pause);
-            else if (!running && Pressed(Keys.Escape))
+            else if (!running && Pressed(keys, Keys.Escape))
                 Act(controller, GameAction.Back);
-            if (running) axis = Axis(keys, pad);
+            if (running)
+            {
+                if (Pressed(keys, Keys.Left) || Pressed(keys, Keys.A)) leftFrames = ShortestHoldFrames;
+                if (Pressed(keys, Keys.Right) || Pressed(keys, Keys.D)) rightFrames = ShortestHoldFrames;
+                axis = Axis(keys, pad, leftFrames > 0, rightFrames > 0);
+            }
+            else leftFrames = rightFrames = 0;
         }
+        if (leftFrames > 0) leftFrames--;
+        if (rightFrames > 0) rightFrames--;
+        Array.Clear(reported);
         previousKeys = keys;
         previousPad = pad;
         return steering.Update(axis, seconds, width, height);
     }
+
+    /// <summary>Went down since the last frame, by the per-frame state or by the window's events.</summary>
+    bool Pressed(KeyboardState keys, Keys key) =>
+        (keys.IsKeyDown(key) && !previousKeys.IsKeyDown(key)) || ((uint)key < (uint)reported.Length && reported[(int)key]);
 
     void Act(Controller controller, GameAction action)
     {
@@ -99,11 +128,11 @@ public sealed class GameKeys
         return true;
     }
 
-    static float Axis(KeyboardState keys, GamePadState pad)
+    static float Axis(KeyboardState keys, GamePadState pad, bool leftTapped, bool rightTapped)
     {
         float axis = 0f;
-        if (keys.IsKeyDown(Keys.Left) || keys.IsKeyDown(Keys.A)) axis -= 1f;
-        if (keys.IsKeyDown(Keys.Right) || keys.IsKeyDown(Keys.D)) axis += 1f;
+        if (leftTapped || keys.IsKeyDown(Keys.Left) || keys.IsKeyDown(Keys.A)) axis -= 1f;
+        if (rightTapped || keys.IsKeyDown(Keys.Right) || keys.IsKeyDown(Keys.D)) axis += 1f;
         if (axis != 0f || !pad.IsConnected) return axis;
         if (pad.DPad.Left == ButtonState.Pressed) return -1f;
         if (pad.DPad.Right == ButtonState.Pressed) return 1f;

@@ -38,8 +38,11 @@ public sealed class PointerBridge
         }
 
         var mouse = Mouse.GetState();
-        Point? quickClick = MousePressWatch.TakePress(out int pressX, out int pressY) ? new Point(pressX, pressY) : null;
-        Apply(input, viewport, new Point(mouse.X, mouse.Y), mouse.LeftButton == ButtonState.Pressed, quickClick);
+        Point? quickClick = MouseEventWatch.TakePress(out int pressX, out int pressY) ? new Point(pressX, pressY) : null;
+        // The button from the per-frame state, the place from the events: the state's place can stand still while
+        // the button is held (see MouseEventWatch).
+        var at = MouseEventWatch.TryGetPosition(out int eventX, out int eventY) ? new Point(eventX, eventY) : new Point(mouse.X, mouse.Y);
+        Apply(input, viewport, at, mouse.LeftButton == ButtonState.Pressed, quickClick);
     }
 
     /// <summary>

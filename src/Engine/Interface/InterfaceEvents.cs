@@ -276,7 +276,9 @@ public sealed class InterfaceEvents
         nextChain.Clear();
     }
 
-    void Press(GameObject? hit, Vector2 position)
+    void Press(GameObject? hit, Vector2 position) => Press(hit, position, select: true);
+
+    void Press(GameObject? hit, Vector2 position, bool select)
     {
         pressActive = true;
         pressedHit = hit;
@@ -288,13 +290,14 @@ public sealed class InterfaceEvents
         if (down != null) Send(down, Kind.Down);
         // Chosen now, so an element that took the press hears the release even if it is switched off meanwhile.
         releaseTarget = Find<IPointerUpHandler>(hit);
+        if (!select) return;
 
-        var select = Find<ISelectHandler>(hit);
-        if (select != null && IsSwitchedOff(select)) select = null;
+        var selected = Find<ISelectHandler>(hit);
+        if (selected != null && IsSwitchedOff(selected)) selected = null;
         var previous = Selected;
-        Selected = select;
-        if (previous != null && previous != select) Send(previous, Kind.Deselect);
-        if (select != null) Send(select, Kind.Select);
+        Selected = selected;
+        if (previous != null && previous != selected) Send(previous, Kind.Deselect);
+        if (selected != null) Send(selected, Kind.Select);
     }
 
     void Release(GameObject? hit)
@@ -317,6 +320,18 @@ public sealed class InterfaceEvents
     public void CancelPress()
     {
         if (pressActive) Release(null);
+    }
+
+    /// <summary>
+    /// Gives the pointer that is held now to <paramref name="target"/>, as if the press had landed there: the element
+    /// that took it hears its release (no click), the target hears a fresh press now and the release when the pointer
+    /// lifts. Nothing happens while the pointer is up.
+    /// </summary>
+    public void HandOverPress(GameObject target)
+    {
+        if (!world.Input.Pressed) return;
+        CancelPress();
+        Press(target, world.Input.Position, select: false);
     }
 
     /// <summary>A non-interactable button keeps its hits (so nothing below reacts) but gets no enter, select or click.</summary>

@@ -59,6 +59,18 @@ public class Control : Entity
     public virtual void OnPointerUp() => Reset();
 
     /// <summary>
+    /// A run starts again after a restart or a revive. A finger that is already down (it stayed after tapping, or
+    /// touched while the flash covered the screen) may have landed on a button or a popup that is gone now: the
+    /// surface takes it over and it steers from where it is. A touch held since the menu still does not steer.
+    /// </summary>
+    public virtual void OnGame()
+    {
+        if (controller == null || controller.p is Controller.State.MENU or Controller.State.READY) return;
+        if (!controller.GetMouseState()) return;
+        World.Interface.HandOverPress(GameObject);
+    }
+
+    /// <summary>
     /// The surface repeats its move event every physics step while the finger is down. A target is set again only
     /// when the finger has moved: recomputed every step, the ball would only ever creep a quarter of the way toward a
     /// still finger each frame; set once, it covers each new gap in `factor` frames, glued to the finger.

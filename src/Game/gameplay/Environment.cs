@@ -134,6 +134,8 @@ public class Environment : Entity
         c.character?.OnGame();
         c.generator.OnGame();
         c.counter.OnGame();
+        // After the ball is placed: a finger already down takes its place from it.
+        c.control?.OnGame();
     }
 
     public virtual void OnFinish()

@@ -26,7 +26,8 @@ public class Pause : Popup
     public Texts texts = new();
 
     Action resume = null!, restartWhenCovered = null!, menuWhenCovered = null!, toMenu = null!, destroyForeground = null!, destroyPauseButton = null!;
-    // Set by restart or menu until the popup shows again, so a second tap does not run a second flash and reset.
+    // Set by restart or menu until the popup shows again. The flash takes no taps, so while it fades in the popup's
+    // own buttons must ignore them: a second flash, a resume or the settings would cut into the restart.
     bool leaving;
 
     public override void OnStart()
@@ -74,13 +75,19 @@ public class Pause : Popup
         if (music != null) Music.Fade(music, 1, 0, 1, null, false);
     }
 
-    public virtual void OnClose() => Hide(resume);
+    public virtual void OnClose()
+    {
+        if (!leaving) Hide(resume);
+    }
 
     public virtual void OnRestart() => Flash(restartWhenCovered);
 
     public virtual void OnMenu() => Flash(menuWhenCovered);
 
-    public virtual void OnMore() => controller.ChangeState(State.MORE);
+    public virtual void OnMore()
+    {
+        if (!leaving) controller.ChangeState(State.MORE);
+    }
 
     /// <summary>The back key resumes, as the resume button does.</summary>
     public bool OnBack()

@@ -66,6 +66,36 @@ public class PointerEventSequenceTests
     }
 
     [Fact]
+    public void AHandedOverPressEndsOnTheOldElementAndIsReleasedOnTheNewOne()
+    {
+        var surface = Ui.Image(canvas, "surface", new Vector2(100, 100), new Vector2(0, 400));
+        Ui.Record(surface, log);
+        host.Press(OnButton);
+        host.World.Interface.HandOverPress(surface);
+        Assert.Equal(surface, host.World.Interface.PressedObject);
+        host.Drag(OnButton, frames: 2);
+        host.Release();
+
+        // No select for the new holder, and no click for either: the press never began and ended on one of them.
+        Assert.Equal(new[] { "button:enter", "button:down", "button:select", "button:up", "surface:down", "surface:up" }, log);
+        Assert.Null(host.World.Interface.PressedObject);
+    }
+
+    [Fact]
+    public void NothingIsHandedOverWhileThePointerIsUp()
+    {
+        var surface = Ui.Image(canvas, "surface", new Vector2(100, 100), new Vector2(0, 400));
+        Ui.Record(surface, log);
+        host.Tap(OnButton);
+        log.Clear();
+        host.World.Interface.HandOverPress(surface);
+        host.Step();
+
+        Assert.Empty(log);
+        Assert.Null(host.World.Interface.PressedObject);
+    }
+
+    [Fact]
     public void PressingElsewhereThenReleasingOverTheElementIsNoClick()
     {
         host.Press(Outside);

@@ -90,11 +90,14 @@ public static class GameInterface
         return Node<Vexa.Node>(go, visible: true);
     }
 
-    /// <summary>The white flash of restarts; while it shows it also swallows the pointer.</summary>
+    /// <summary>
+    /// The white flash of restarts. It takes no pointer hits: the new run begins under its fade-out, and a finger that
+    /// goes down then must reach the touch surface. The panels it covers guard themselves against a second tap.
+    /// </summary>
     static Vexa.Node BuildForeground(InterfaceKit kit, GameObject canvas)
     {
         var go = Stretched(canvas, "Foreground");
-        Image(go, null, new Color(1f, 1f, 1f, 0f), hit: true);
+        Image(go, null, new Color(1f, 1f, 1f, 0f));
         return Node<Vexa.Node>(go);
     }
 
