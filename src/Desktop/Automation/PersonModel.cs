@@ -61,6 +61,15 @@ public sealed class PersonModel
 
     /// <summary>The aim error for the current target, in track units (for tests).</summary>
     public float AimError => aimError;
+    /// <summary>The plates of the frame seen last.</summary>
+    public ReadOnlySpan<SeenPlate> LastSeen
+    {
+        get
+        {
+            var frame = ring[(next + ring.Length - 1) % ring.Length];
+            return frame.Plates.AsSpan(0, frame.Count);
+        }
+    }
     /// <summary>Whether a frame old enough to act on has been seen.</summary>
     public bool CanAct => seen > ReactionFrames;
 
@@ -129,7 +138,7 @@ public sealed class PersonModel
         }
         float x = pointer.X + System.Math.Clamp(wanted - pointer.X, -reach, reach);
         moved += (x - pointer.X) / pixelsPerUnit;
-        pointer = Toward(pointer, new Vector2(x, rest.Y), reach);
+        pointer = new Vector2(x, pointer.Y);
     }
 
     /// <summary>The middle of the nearest plate not yet behind the ball, off by this plate's aim error.</summary>
