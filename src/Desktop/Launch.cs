@@ -86,7 +86,7 @@ public static class Launch
             {
                 Seed = h.Seed, Clock = h.Clock, Ads = h.Ads, Scene = h.Scene, Language = h.Language,
                 // The autopilot's fingers are in the recording; it does not play again.
-                Autoplay = false, NoSteer = false, Fresh = false, Seconds = null,
+                Autoplay = false, NoSteer = false, Person = false, RunReport = null, Fresh = false, Seconds = null,
                 Frames = Math.Max(1, replay.Frames),
             };
         }
@@ -119,6 +119,7 @@ public static class Launch
         Language = options.Language!,
         Autoplay = options.Autoplay,
         NoSteer = options.NoSteer,
+        Person = options.Person,
         Frames = options.Frames,
         Seconds = options.Seconds,
         Headless = options.Headless,
@@ -131,11 +132,16 @@ public static class Launch
         Preferences = options.Fresh ? null : preferences,
     };
 
+    /// <summary>The automated player the options ask for, if any.</summary>
+    static Autopilot? AutopilotFor(Options options) =>
+        !options.Autoplay ? null : options.Person ? Autopilot.Person() : new Autopilot(steer: !options.NoSteer);
+
     public static int Headless(Options options, Recording? replay = null)
     {
         options = Settle(options, replay);
         // Made before the data folder is touched: a path that cannot be written refuses the run.
         using var recorder = options.Record is { } recordPath ? RunRecorder.Create(recordPath) : null;
+        using var report = options.RunReport is { } reportPath ? RunReport.Create(reportPath) : null;
         if (replay != null) options = PrepareReplayFolder(options, replay);
         var folder = OpenDataFolder(options);
         var preferences = new Preferences(folder);
@@ -153,12 +159,13 @@ public static class Launch
         else
         {
             frames = options.StepLimit ?? HeadlessDefaultFrames;
-            var autopilot = options.Autoplay ? new Autopilot(steer: !options.NoSteer) : null;
+            var autopilot = AutopilotFor(options);
             for (int i = 0; i < frames; i++)
             {
                 autopilot?.Drive(world);
                 recorder?.Capture(world.Time.FrameCount, world.Input);
                 world.Step();
+                report?.Observe(world);
             }
             recorder?.Finish(world.Time.FrameCount);
         }
@@ -201,6 +208,7 @@ public static class Launch
     {
         options = Settle(options, replay);
         using var recorder = options.Record is { } recordPath ? RunRecorder.Create(recordPath) : null;
+        using var report = options.RunReport is { } reportPath ? RunReport.Create(reportPath) : null;
         if (replay != null) options = PrepareReplayFolder(options, replay);
         var player = replay != null ? new RunPlayer(replay) : null;
         var folder = OpenDataFolder(options);
@@ -218,7 +226,7 @@ public static class Launch
         var pointer = new PointerBridge();
         var keys = new GameKeys();
         game.KeyPressed += keys.Press;
-        Autopilot? autopilot = options.Autoplay ? new Autopilot(steer: !options.NoSteer) : null;
+        Autopilot? autopilot = AutopilotFor(options);
         Controller? controller = null;
         var firstHome = new FirstHomeFrame();
         var rumble = new GamepadRumble();
@@ -297,6 +305,7 @@ public static class Launch
                 recorder?.CapturePointer(frame, world.Input);
             }
             world.Step();
+            report?.Observe(world);
             rumble.Update();
             contactChanged |= world.Physics.ContactChangesLastStep > 0;
             stats.EndWork();

@@ -41,6 +41,10 @@ public sealed record Options
     public bool Autoplay { get; init; }
     /// <summary>With the autopilot: it does everything but steer, the control case.</summary>
     public bool NoSteer { get; init; }
+    /// <summary>With the autopilot: it steers like a person, from what is drawn and a reaction time late.</summary>
+    public bool Person { get; init; }
+    /// <summary>Where the autopilot's finished runs are written, one line each.</summary>
+    public string? RunReport { get; init; }
     /// <summary>Local-time seconds since 1970 at which the wall clock starts; it then advances with game time.</summary>
     public long? Clock { get; init; }
     /// <summary>The text resource to use instead of the system language's.</summary>
@@ -82,6 +86,8 @@ public static class OptionsParser
         "  --fullscreen         start in fullscreen (F11 or Alt+Enter toggles it)",
         "  --autoplay           the autopilot plays: it touches, drags and presses buttons like a player",
         "  --no-steer           with --autoplay: it does everything but steer (the control case)",
+        "  --person             with --autoplay: it steers like a person, from what is drawn, 0.25 s late, with an unsteady aim",
+        "  --run-report FILE    with --autoplay: write one JSON line per finished run to FILE (level, result, score, flights)",
         "  --clock TIME         start the wall clock at TIME (YYYY-MM-DDTHH:MM:SS); it then advances with game time",
         "  --language NAME      texts in one of: " + string.Join(", ", Vexa.Application.I18NManager.Languages) + " (by name or two-letter code)",
         "  --record FILE        write the run's seed, options and input to FILE (JSON lines)",
@@ -161,6 +167,7 @@ public static class OptionsParser
                     "--fullscreen" => result with { Fullscreen = true },
                     "--autoplay" => result with { Autoplay = true },
                     "--no-steer" => result with { NoSteer = true },
+                    "--person" => result with { Person = true },
                     _ => result,
                 };
             }
@@ -217,6 +224,21 @@ public static class OptionsParser
             error = "--no-steer: only makes sense with --autoplay";
             return false;
         }
+        if (result.Person && !result.Autoplay)
+        {
+            error = "--person: only makes sense with --autoplay";
+            return false;
+        }
+        if (result.Person && result.NoSteer)
+        {
+            error = "--person: cannot be used with --no-steer, a person who never steers is the control case";
+            return false;
+        }
+        if (result.RunReport is not null && !result.Autoplay)
+        {
+            error = "--run-report: only makes sense with --autoplay";
+            return false;
+        }
 
         options = result;
         error = null;
@@ -225,19 +247,20 @@ public static class OptionsParser
 
     /// <summary>Options a replay takes from its recording.</summary>
     public static readonly IReadOnlyList<string> FixedByRecording =
-        ["--record", "--seed", "--clock", "--language", "--ads", "--scene", "--frames", "--seconds", "--autoplay", "--no-steer", "--fresh"];
+        ["--record", "--seed", "--clock", "--language", "--ads", "--scene", "--frames", "--seconds", "--autoplay", "--no-steer", "--person", "--fresh"];
 
     /// <summary>Options the gallery decides for itself: its data, its length, its input and its scene.</summary>
     public static readonly IReadOnlyList<string> NotWithGallery =
-        ["--data-dir", "--frames", "--seconds", "--screenshot", "--scene", "--autoplay", "--no-steer", "--record", "--replay"];
+        ["--data-dir", "--frames", "--seconds", "--screenshot", "--scene", "--autoplay", "--no-steer", "--person", "--run-report", "--record", "--replay"];
 
     private static bool IsKnown(string name) => name is "--data-dir" or "--fresh" or "--seed" or "--frames"
         or "--seconds" or "--screenshot" or "--headless" or "--scene" or "--ads" or "--size"
-        or "--fullscreen" or "--autoplay" or "--no-steer" or "--clock" or "--language" or "--record" or "--replay" or "--gallery";
+        or "--fullscreen" or "--autoplay" or "--no-steer" or "--person" or "--clock" or "--language" or "--record" or "--replay"
+        or "--gallery" or "--run-report";
 
     private static bool TakesValue(string name) => name is "--data-dir" or "--seed" or "--frames"
         or "--seconds" or "--screenshot" or "--scene" or "--ads" or "--size" or "--clock" or "--language"
-        or "--record" or "--replay" or "--gallery";
+        or "--record" or "--replay" or "--gallery" or "--run-report";
 
     private static string Expected(string name) => name switch
     {
@@ -247,6 +270,7 @@ public static class OptionsParser
         "--seconds" => $"a number of seconds above 0 and at most {MaxSeconds.ToString("0", CultureInfo.InvariantCulture)}",
         "--screenshot" => "a file path for the PNG",
         "--record" => "a file path for the recording",
+        "--run-report" => "a file path for the run report",
         "--replay" => "the path of a recording made with --record",
         "--gallery" => "a folder for the pictures",
         "--scene" => "one of: " + string.Join(", ", Scenes),
@@ -270,6 +294,9 @@ public static class OptionsParser
                 return true;
             case "--record":
                 result = result with { Record = value };
+                return true;
+            case "--run-report":
+                result = result with { RunReport = value };
                 return true;
             case "--replay":
                 result = result with { Replay = value };

@@ -22,7 +22,8 @@ public static class Program
             var replay = options.Replay is { } file ? Desktop.Replay.RunFile.Load(file) : null;
             return options.Headless ? Launch.Headless(options, replay) : Launch.Window(options, replay);
         }
-        catch (Exception e) when (e is UnusableDataFolderException or UnusableContentException or Desktop.Replay.UnusableRecordingException)
+        catch (Exception e) when (e is UnusableDataFolderException or UnusableContentException or Desktop.Replay.UnusableRecordingException
+            or Desktop.Automation.UnusableOutputException)
         {
             Console.Error.WriteLine(e.Message);
             return 2;

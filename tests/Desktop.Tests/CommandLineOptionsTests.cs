@@ -22,6 +22,9 @@ public class CommandLineOptionsAreParsed
         { "--size 1080X1920 --fullscreen", new Options { Width = 1080, Height = 1920, Fullscreen = true } },
         { "--autoplay", new Options { Autoplay = true } },
         { "--autoplay --no-steer", new Options { Autoplay = true, NoSteer = true } },
+        { "--autoplay --person", new Options { Autoplay = true, Person = true } },
+        { "--person --autoplay --run-report runs.jsonl", new Options { Autoplay = true, Person = true, RunReport = "runs.jsonl" } },
+        { "--autoplay --no-steer --run-report=runs.jsonl", new Options { Autoplay = true, NoSteer = true, RunReport = "runs.jsonl" } },
         // 2027-01-01 12:00:00 is 1,798,804,800 s after 1970-01-01 00:00:00.
         { "--clock 2027-01-01T12:00:00", new Options { Clock = 1_798_804_800 } },
         { "--clock=1970-01-01T00:00:00", new Options { Clock = 0 } },
@@ -72,7 +75,7 @@ public class CommandLineOptionsAreParsed
     public void UsageHasOneLineForEveryOption()
     {
         string[] names = ["--data-dir", "--fresh", "--seed", "--frames", "--seconds", "--screenshot", "--headless",
-            "--scene", "--ads", "--size", "--fullscreen", "--autoplay", "--no-steer", "--clock", "--language", "--help"];
+            "--scene", "--ads", "--size", "--fullscreen", "--autoplay", "--no-steer", "--person", "--run-report", "--clock", "--language", "--help"];
         string[] lines = OptionsParser.Usage.Split('\n');
         foreach (string name in names)
             Assert.Single(lines, line => line.TrimStart().StartsWith(name + " ", StringComparison.Ordinal));
@@ -113,6 +116,15 @@ public class BadCommandLineOptionsAreRejected
     [InlineData("--size 540x960 --headless", "--size: needs a window, so it cannot be used with --headless")]
     [InlineData("--headless --size 540x960 --fullscreen", "--fullscreen: needs a window")]
     [InlineData("--no-steer", "--no-steer: only makes sense with --autoplay")]
+    [InlineData("--headless --no-steer --fresh", "--no-steer: only makes sense with --autoplay")]
+    [InlineData("--person", "--person: only makes sense with --autoplay")]
+    [InlineData("--headless --person --seed 3", "--person: only makes sense with --autoplay")]
+    [InlineData("--autoplay --person --no-steer", "--person: cannot be used with --no-steer")]
+    [InlineData("--no-steer --person", "--no-steer: only makes sense with --autoplay")]
+    [InlineData("--autoplay --person=yes", "--person: takes no value")]
+    [InlineData("--autoplay --person --person", "--person: given more than once")]
+    [InlineData("--run-report runs.jsonl", "--run-report: only makes sense with --autoplay")]
+    [InlineData("--autoplay --run-report", "--run-report: missing value, expected a file path for the run report")]
     [InlineData("--autoplay=yes", "--autoplay: takes no value")]
     [InlineData("--clock tomorrow", "--clock: expected a local date and time YYYY-MM-DDTHH:MM:SS")]
     [InlineData("--clock 2027-13-01T00:00:00", "--clock: expected a local date and time")]

@@ -23,6 +23,7 @@ public class TheGalleryOptionIsParsed
     [InlineData("--gallery out --frames 10", "--gallery: cannot be used with --frames")]
     [InlineData("--gallery out --data-dir d", "--gallery: cannot be used with --data-dir")]
     [InlineData("--autoplay --gallery out", "--gallery: cannot be used with --autoplay")]
+    [InlineData("--autoplay --person --gallery out", "--gallery: cannot be used with --autoplay")]
     public void ItIsRefusedWhereItCannotWork(string commandLine, string expectedStart)
     {
         Assert.False(OptionsParser.TryParse(CommandLineOptionsAreParsed.Split(commandLine), out _, out string? error));

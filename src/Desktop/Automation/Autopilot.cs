@@ -18,16 +18,12 @@ public sealed class Autopilot
 {
     /// <summary>Frames a person takes to react to a button that has just become usable.</summary>
     const int ReactionFrames = 18;
-    /// <summary>How far a finger moves in one frame, as a share of the screen width.</summary>
-    const float FingerSpeed = 0.12f;
     /// <summary>Where the finger rests while steering, as a share of the screen height (the lower middle).</summary>
-    const float FingerHeight = 0.35f;
-    /// <summary>How far ahead the landing is looked for.</summary>
-    const float PredictionSeconds = 4f;
+    internal const float FingerHeight = 0.35f;
+    /// <summary>A finger closer than this share of the width to a screen edge is lifted and set down in the middle.</summary>
+    internal const float EdgeMargin = 0.06f;
 
-    readonly bool steer;
-    readonly List<Surface> surfaces = new(64);
-    readonly List<BoxCollider> colliders = new(4);
+    readonly ISteering? steering;
     Controller? controller;
 
     Vector2 pointer;
@@ -38,12 +34,14 @@ public sealed class Autopilot
     GameObject? waitingFor;
     int waitingSince;
 
-    struct Surface
-    {
-        public float x, z0, z1, y0, y1;
-    }
+    /// <summary>The full autopilot, which reads the physics to steer, or without steering the control case.</summary>
+    public Autopilot(bool steer) : this(steer ? new LandingSteering() : null) { }
 
-    public Autopilot(bool steer) => this.steer = steer;
+    /// <summary>Goes on through the screens as the autopilot does and steers with <paramref name="steering"/>, or not at all.</summary>
+    public Autopilot(ISteering? steering) => this.steering = steering;
+
+    /// <summary>A player no better than a person: it sees only what is drawn and reacts late.</summary>
+    public static Autopilot Person() => new(new PersonSteering());
 
     /// <summary>Where the finger is this frame and whether it touches; writes it to the world's pointer.</summary>
     public void Drive(World world)
@@ -63,6 +61,8 @@ public sealed class Autopilot
     {
         var input = world.Input;
         float width = input.ScreenWidth, height = input.ScreenHeight;
+        controller ??= GameScene.Find(world);
+        if (controller != null) steering?.Observe(world, controller, pointer, pressed);
         if (tapping)
         {
             tapping = false;
@@ -74,7 +74,6 @@ public sealed class Autopilot
             waitFrames--;
             return;
         }
-        controller ??= GameScene.Find(world);
         if (controller == null) return;
 
         // An advert card takes the screen: watch it to the end, and answer a rating prompt with "later".
@@ -89,7 +88,7 @@ public sealed class Autopilot
         var state = controller.state;
         if (state == Controller.State.GAME && !controller.IsPause())
         {
-            if (steer) Steer(world, width, height);
+            if (steering != null) steering.Steer(world, controller, ref pointer, ref pressed);
             else Lift();
             return;
         }
@@ -117,103 +116,6 @@ public sealed class Autopilot
                 TryPress(world, screens.more.buttons.close);
                 break;
         }
-    }
-
-    void Steer(World world, float width, float height)
-    {
-        var ball = controller!.character;
-        var control = controller.control;
-        if (!ball.states.create || control.scale <= 0) return;
-        float ballX = ball.Transform.Position.X;
-        float target = LandingX(world, ball) ?? ballX;
-        target = System.Math.Clamp(target, -control.elementPositionRange, control.elementPositionRange);
-
-        var rest = new Vector2(width * 0.5f, height * FingerHeight);
-        if (!pressed)
-        {
-            // Touch down in the middle: the ball's place then stands for the middle of the screen.
-            pointer = rest;
-            pressed = true;
-            return;
-        }
-        float wanted = width * 0.5f + (target - control.position) * control.scale;
-        float margin = width * 0.06f;
-        if (wanted < margin || wanted > width - margin)
-        {
-            // The finger would leave the screen: lift it and touch down again in the middle.
-            pressed = false;
-            return;
-        }
-        float step = width * FingerSpeed;
-        pointer = new Vector2(pointer.X + System.Math.Clamp(wanted - pointer.X, -step, step), rest.Y);
-    }
-
-    /// <summary>The sideways place of the surface the ball will land on next, from its flight under gravity.</summary>
-    float? LandingX(World world, Character ball)
-    {
-        CollectSurfaces(controller!.elements);
-        var body = ball.components.rigidBody;
-        if (body == null || surfaces.Count == 0) return null;
-        var position = ball.Transform.Position;
-        var velocity = body.Velocity;
-        float radius = BallRadius(ball);
-        float gravity = world.Physics.Gravity.Y;
-        float dt = world.Time.FixedStep;
-        float y = position.Y, z = position.Z, vy = velocity.Y, vz = MathF.Max(velocity.Z, 1f);
-        int steps = (int)(PredictionSeconds / dt);
-        for (int i = 0; i < steps; i++)
-        {
-            for (int s = 0; s < surfaces.Count; s++)
-            {
-                var surface = surfaces[s];
-                if (z < surface.z0 || z > surface.z1) continue;
-                float top = surface.y0 + (surface.y1 - surface.y0) * (z - surface.z0) / MathF.Max(surface.z1 - surface.z0, 1e-3f);
-                if (y - radius <= top + 0.3f && y - radius >= top - 3f) return surface.x;
-            }
-            vy += gravity * dt;
-            y += vy * dt;
-            z += vz * dt;
-        }
-        return null;
-    }
-
-    void CollectSurfaces(Elements elements)
-    {
-        surfaces.Clear();
-        Collect(elements.plate);
-        Collect(elements.finishPlate);
-        Collect(elements.jumpDisk);
-    }
-
-    void Collect(Pool? pool)
-    {
-        if (pool == null) return;
-        var list = pool.elements;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var node = list[i];
-            if (!node.states.create) continue;
-            colliders.Clear();
-            node.GameObject.GetComponents(colliders);
-            for (int c = 0; c < colliders.Count; c++)
-            {
-                var box = colliders[c];
-                if (box.IsTrigger || !box.Enabled) continue;
-                var t = node.Transform;
-                var centre = box.Center;
-                var size = box.Size;
-                var near = t.TransformPoint(new Vector3(centre.X, centre.Y + size.Y * 0.5f, centre.Z - size.Z * 0.5f));
-                var far = t.TransformPoint(new Vector3(centre.X, centre.Y + size.Y * 0.5f, centre.Z + size.Z * 0.5f));
-                if (far.Z < near.Z) (near, far) = (far, near);
-                surfaces.Add(new Surface { x = t.TransformPoint(centre).X, z0 = near.Z, z1 = far.Z, y0 = near.Y, y1 = far.Y });
-            }
-        }
-    }
-
-    static float BallRadius(Character ball)
-    {
-        var sphere = ball.GameObject.GetComponent<SphereCollider>();
-        return sphere == null ? 0.5f : sphere.Radius * ball.Transform.LossyScale.X;
     }
 
     /// <summary>Presses a button once it has been usable for as long as a person takes to see it.</summary>

@@ -136,6 +136,7 @@ public static class RunFile
             Language = languageName,
             Autoplay = Bool(1, root, "autoplay"),
             NoSteer = Bool(1, root, "noSteer"),
+            Person = root.TryGetProperty("person", out _) && Bool(1, root, "person"),
             Frames = frames,
             Seconds = seconds,
             Headless = Bool(1, root, "headless"),

@@ -27,6 +27,8 @@ public sealed record RunHeader
     public required string Language { get; init; }
     public required bool Autoplay { get; init; }
     public required bool NoSteer { get; init; }
+    /// <summary>The autopilot steered like a person; absent from recordings made before it existed.</summary>
+    public bool Person { get; init; }
     /// <summary>The step limit the run was given (--frames), if any.</summary>
     public int? Frames { get; init; }
     /// <summary>The game time the run was given (--seconds), if any.</summary>

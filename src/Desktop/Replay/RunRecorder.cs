@@ -200,6 +200,7 @@ public sealed class RunRecorder : IDisposable
             json.WriteString("language", header.Language);
             json.WriteBoolean("autoplay", header.Autoplay);
             json.WriteBoolean("noSteer", header.NoSteer);
+            json.WriteBoolean("person", header.Person);
             if (header.Frames is int frames) json.WriteNumber("frames", frames);
             else json.WriteNull("frames");
             if (header.Seconds is double seconds) json.WriteNumber("seconds", seconds);

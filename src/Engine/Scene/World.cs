@@ -33,6 +33,8 @@ public sealed class World
     public EngineTime Time { get; } = new();
     public PointerInput Input { get; } = new();
     public DeterministicRandom Random { get; }
+    /// <summary>The seed the world was built with, for helpers that derive their own random streams from it.</summary>
+    public ulong Seed { get; }
     public LocalClock Clock { get; }
     public TweenManager Tweens { get; }
     public PhysicsWorld Physics { get; }
@@ -48,6 +50,7 @@ public sealed class World
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
+        Seed = options.Seed;
         Random = new DeterministicRandom(options.Seed);
         Clock = new LocalClock();
         if (options.ClockStart is long start) Clock.Set(start);

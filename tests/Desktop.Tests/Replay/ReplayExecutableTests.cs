@@ -86,6 +86,8 @@ public class ReplayRefusesWhatTheRecordingFixes
         new[] { "--autoplay" },
         new[] { "--autoplay", "--no-steer" },
         new[] { "--no-steer" },
+        new[] { "--autoplay", "--person" },
+        new[] { "--person" },
         new[] { "--seed", "4" },
         new[] { "--clock", "2027-01-01T12:00:00" },
         new[] { "--language", "ru" },
