@@ -116,6 +116,8 @@ public sealed class SettingsAndStandInTextsFitInEveryLanguage
 
         foreach (var button in new[] { settings.buttons.sound, settings.buttons.music, settings.buttons.vibration })
         {
+            var hidden = button.state == Vexa.Application.Misc.SwitchButton.State.ENABLE ? button.text2 : button.text1;
+            Assert.False(hidden.GameObject.ActiveInHierarchy, $"'{hidden.GameObject.GetComponent<UIText>()!.Text}' shows beside the knob");
             var knob = button.element.GameObject;
             var knobBox = knob.GetComponent<RectTransform>()!;
             foreach (var (label, rest) in new[] { (button.text1, Vexa.Application.Misc.SwitchButton.OnX), (button.text2, Vexa.Application.Misc.SwitchButton.OffX) })

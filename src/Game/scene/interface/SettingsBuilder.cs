@@ -85,7 +85,11 @@ public static class SettingsBuilder
         var knob = Element(go, "Knob", Centre, new Vector2(KnobSide, KnobSide), new Vector2(SwitchButton.OnX, 0));
         Image(knob, kit.circle, Color.White);
         button.element = Node<Vexa.Node>(knob, visible: true);
-        button.state = SwitchButton.State.ENABLE;
+        // Neither on nor off until the screen sets it from the setting: that first setting shows the one label
+        // that belongs, where a label shown at start would stay beside the knob.
+        button.state = SwitchButton.State.NONE;
+        button.text1.autocreate = false;
+        button.text2.autocreate = false;
         return kit.Decorate(button, onClick);
     }
 
