@@ -159,6 +159,8 @@ public sealed class DesktopNativeLayer : INativeLayer
         Showing = StandInCard.Interstitial;
         lastInterstitialFrame = frame;
         cardEndFrame = frame + FramesFor(InterstitialSeconds);
+        shownSeconds = -1;
+        UpdateCountdown();
         c.Interstitial.SetActive(true);
     }
 
@@ -208,8 +210,13 @@ public sealed class DesktopNativeLayer : INativeLayer
             if (frame >= cardEndFrame) EndVideo(completed: true);
             else UpdateCountdown();
         }
-        else if (Showing == StandInCard.Interstitial && frame >= cardEndFrame)
+        else if (Showing == StandInCard.Interstitial)
         {
+            if (frame < cardEndFrame)
+            {
+                UpdateCountdown();
+                return;
+            }
             HideCard();
             Send("interstitialAdCallBack");
         }
@@ -242,7 +249,8 @@ public sealed class DesktopNativeLayer : INativeLayer
         int seconds = (framesLeft + perSecond - 1) / perSecond;
         if (seconds == shownSeconds || cards == null) return;
         shownSeconds = seconds;
-        cards.Countdown.Text = seconds < SecondTexts.Length ? SecondTexts[seconds] : seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var shown = Showing == StandInCard.Interstitial ? cards.InterstitialCountdown : cards.Countdown;
+        shown.Text = seconds < SecondTexts.Length ? SecondTexts[seconds] : seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>A card takes all input: a press held when it appears ends there, so nothing behind it keeps steering.</summary>

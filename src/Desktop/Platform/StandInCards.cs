@@ -49,14 +49,14 @@ public sealed class StandInCards
 
         Video = FullScreenCard("VideoCard", CardColor);
         Title(Video, advert, Color.White);
-        Countdown = InterfaceBuilder.AddText(
-            InterfaceBuilder.CreateElement(Video, "Countdown", new Vector2(0.5f, 0.5f), new Vector2(600, 400), Vector2.Zero),
-            "5", 220, Color.White);
+        Countdown = CountdownText(Video, "5");
         Close = Button(Video, "Close", texts.GetValue(CloseKey), new Vector2(1, 1), new Vector2(-40, -40), new Vector2(1, 1));
         Video.SetActive(false);
 
         Interstitial = FullScreenCard("InterstitialCard", CardColor);
         Title(Interstitial, advert, Color.White);
+        // The seconds until it closes itself, so the player sees there is nothing to press.
+        InterstitialCountdown = CountdownText(Interstitial, "2");
         Interstitial.SetActive(false);
 
         RatePrompt = FullScreenCard("RatePrompt", DimColor);
@@ -78,6 +78,7 @@ public sealed class StandInCards
     public UIText Countdown { get; }
     public StandInButton Close { get; }
     public GameObject Interstitial { get; }
+    public UIText InterstitialCountdown { get; }
     public GameObject RatePrompt { get; }
     public StandInButton Rate { get; }
     public StandInButton Later { get; }
@@ -96,6 +97,11 @@ public sealed class StandInCards
         text.BestFit = true;
         return text;
     }
+
+    static UIText CountdownText(GameObject card, string seconds) =>
+        InterfaceBuilder.AddText(
+            InterfaceBuilder.CreateElement(card, "Countdown", new Vector2(0.5f, 0.5f), new Vector2(600, 400), Vector2.Zero),
+            seconds, 220, Color.White);
 
     static void Title(GameObject card, string text, Color color) =>
         Fitted(InterfaceBuilder.AddText(

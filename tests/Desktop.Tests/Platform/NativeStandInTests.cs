@@ -152,8 +152,10 @@ public sealed class InteractiveStandInKeepsItsTimings
         using var rig = new StandInRig(AdsPolicy.Interactive);
         rig.RequestInterstitial();
         Assert.Equal(StandInCard.Interstitial, rig.Layer.Showing);
+        Assert.Equal("2", rig.Layer.Cards!.InterstitialCountdown.Text);
 
         rig.Host.Step(TwoSeconds - 1);
+        Assert.Equal("1", rig.Layer.Cards.InterstitialCountdown.Text);
         Assert.Empty(rig.Answers);
         rig.Host.Step();
 
