@@ -57,6 +57,7 @@ public sealed class StandInCards
         Title(Interstitial, advert, Color.White);
         // The seconds until it closes itself, so the player sees there is nothing to press.
         InterstitialCountdown = CountdownText(Interstitial, "2");
+        PlaceholderCreative(Interstitial);
         Interstitial.SetActive(false);
 
         RatePrompt = FullScreenCard("RatePrompt", DimColor);
@@ -96,6 +97,23 @@ public sealed class StandInCards
         text.Wrap = false;
         text.BestFit = true;
         return text;
+    }
+
+    // Where a network's picture would be: blocks of colour, plainly a stand-in.
+    static readonly Color[] CreativeColors =
+    [
+        new(0.91f, 0.36f, 0.33f, 1f), new(0.98f, 0.73f, 0.20f, 1f), new(0.30f, 0.75f, 0.45f, 1f), new(0.26f, 0.55f, 0.93f, 1f),
+    ];
+
+    static void PlaceholderCreative(GameObject card)
+    {
+        const float block = 200, gap = 20;
+        float start = -(CreativeColors.Length - 1) * (block + gap) / 2;
+        for (int i = 0; i < CreativeColors.Length; i++)
+            InterfaceBuilder.AddImage(
+                InterfaceBuilder.CreateElement(card, "Creative" + i, new Vector2(0.5f, 0.5f), new Vector2(block, block),
+                    new Vector2(start + i * (block + gap), -420)),
+                null, CreativeColors[i], raycastTarget: false);
     }
 
     static UIText CountdownText(GameObject card, string seconds) =>
