@@ -90,6 +90,9 @@ public class DesktopGame : Microsoft.Xna.Framework.Game
 
     public string DataFolder { get; }
 
+    /// <summary>The ad stand-in's interstitial pacing from desktop.json.</summary>
+    public Desktop.Platform.InterstitialPacing Pacing => settings.Pacing;
+
     /// <summary>After a frame asked for with <see cref="CaptureNextFrame"/> was written (true) or could not be.</summary>
     public event Action<string, bool>? Captured;
 

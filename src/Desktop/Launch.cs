@@ -41,7 +41,8 @@ public static class Launch
         return folder;
     }
 
-    static World CreateWorld(Options options, string dataFolder, Preferences preferences, IAudioBackend? audio)
+    static World CreateWorld(Options options, string dataFolder, Preferences preferences, IAudioBackend? audio,
+        InterstitialPacing? pacing = null)
     {
         string? content = Path.Combine(AppContext.BaseDirectory, "content");
         if (!Directory.Exists(content))
@@ -70,7 +71,7 @@ public static class Launch
             world.Preferences.Save();
             Log.Info("Fresh start: stored game data wiped.");
         }
-        DesktopNativeLayer.Install(world, options.Ads, dataFolder);
+        DesktopNativeLayer.Install(world, options.Ads, dataFolder, pacing);
         return world;
     }
 
@@ -260,7 +261,8 @@ public static class Launch
                 return;
             }
             audio = game.AudioAvailable ? new MonoGameAudioBackend() : null;
-            world = CreateWorld(options, folder, preferences, audio);
+            // A recording's replay has no desktop.json of the player's, so both pace interstitials by the defaults.
+            world = CreateWorld(options, folder, preferences, audio, recorder == null && player == null ? game.Pacing : null);
             world.Haptics.Backend = rumble;
             if (player != null)
                 world.Input.SetScreen(player.Recording.Header.ScreenWidth, player.Recording.Header.ScreenHeight);

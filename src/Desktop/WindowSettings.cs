@@ -1,10 +1,12 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
+using Desktop.Platform;
 using Engine;
 
 namespace Desktop;
 
 /// <summary>
-/// The desktop's own settings (window size and fullscreen), kept in desktop.json beside the game's
+/// The desktop's own settings (window size and fullscreen, the ad stand-in's interstitial pacing), kept in desktop.json beside the game's
 /// preferences file so that wiping the game's data keeps them, and never mixed with the game's keys.
 /// </summary>
 public sealed class WindowSettings
@@ -17,6 +19,17 @@ public sealed class WindowSettings
     public int Height { get; set; } = DefaultHeight;
     public bool Fullscreen { get; set; }
 
+    /// <summary>Seconds after launch before the ad stand-in shows its first interstitial.</summary>
+    [JsonConverter(typeof(LenientSecondsConverter))]
+    public double InterstitialFirstAfterSeconds { get; set; } = InterstitialPacing.DefaultFirstAfterSeconds;
+
+    /// <summary>Seconds after one interstitial before the ad stand-in shows the next.</summary>
+    [JsonConverter(typeof(LenientSecondsConverter))]
+    public double InterstitialGapSeconds { get; set; } = InterstitialPacing.DefaultGapSeconds;
+
+    [JsonIgnore]
+    public InterstitialPacing Pacing => new(InterstitialFirstAfterSeconds, InterstitialGapSeconds);
+
     private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true };
 
     public static string PathIn(string dataFolder) => Path.Combine(dataFolder, FileName);
@@ -24,7 +37,8 @@ public sealed class WindowSettings
     /// <summary>
     /// Reads the settings from <paramref name="dataFolder"/>. A missing file gives the defaults silently; a malformed
     /// one is kept aside as desktop.damaged-*.json and gives the defaults, with one line to <paramref name="log"/>.
-    /// Sizes out of range are replaced by the defaults.
+    /// Sizes out of range are replaced by the defaults, and so is a pacing time that is not a number of seconds from 0
+    /// to a day, each with one line to <paramref name="log"/>.
     /// </summary>
     /// <exception cref="UnreadableDataException">The file exists but cannot be read; it is left untouched.</exception>
     public static WindowSettings Load(string dataFolder, Action<string>? log = null)
@@ -55,7 +69,35 @@ public sealed class WindowSettings
             loaded.Width = DefaultWidth;
             loaded.Height = DefaultHeight;
         }
+        loaded.InterstitialFirstAfterSeconds = CheckedSeconds(path, nameof(InterstitialFirstAfterSeconds),
+            loaded.InterstitialFirstAfterSeconds, InterstitialPacing.DefaultFirstAfterSeconds, log);
+        loaded.InterstitialGapSeconds = CheckedSeconds(path, nameof(InterstitialGapSeconds),
+            loaded.InterstitialGapSeconds, InterstitialPacing.DefaultGapSeconds, log);
         return loaded;
+    }
+
+    static double CheckedSeconds(string path, string name, double seconds, double fallback, Action<string>? log)
+    {
+        if (InterstitialPacing.IsValid(seconds)) return seconds;
+        string shown = double.IsNaN(seconds) ? "not a number" : seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        log?.Invoke($"{path}: {name} is {shown}, expected seconds from 0 to {InterstitialPacing.MaxSeconds:0}; using the default {fallback:0}");
+        return fallback;
+    }
+
+    /// <summary>
+    /// Reads a pacing time that is not a number as NaN instead of failing, so one bad value falls back to its default
+    /// alone rather than setting the whole file aside.
+    /// </summary>
+    sealed class LenientSecondsConverter : JsonConverter<double>
+    {
+        public override double Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            if (reader.TokenType == JsonTokenType.Number && reader.TryGetDouble(out double value)) return value;
+            reader.Skip();
+            return double.NaN;
+        }
+
+        public override void Write(Utf8JsonWriter writer, double value, JsonSerializerOptions options) => writer.WriteNumberValue(value);
     }
 
     // Moved rather than overwritten at exit, so a hand edit gone wrong can be mended.

@@ -88,6 +88,39 @@ public sealed class WindowSettingsSurviveBadFiles : IDisposable
     }
 
     [Theory]
+    [InlineData("", 180.0, 90.0, 0)]
+    [InlineData("\"InterstitialFirstAfterSeconds\": 30, \"InterstitialGapSeconds\": 12.5,", 30.0, 12.5, 0)]
+    [InlineData("\"InterstitialFirstAfterSeconds\": 0, \"InterstitialGapSeconds\": 0,", 0.0, 0.0, 0)]
+    [InlineData("\"InterstitialFirstAfterSeconds\": -1, \"InterstitialGapSeconds\": 45,", 180.0, 45.0, 1)]
+    [InlineData("\"InterstitialFirstAfterSeconds\": \"soon\", \"InterstitialGapSeconds\": 1e9,", 180.0, 90.0, 2)]
+    [InlineData("\"InterstitialFirstAfterSeconds\": null, \"InterstitialGapSeconds\": [1],", 180.0, 90.0, 2)]
+    [InlineData("\"InterstitialGapSeconds\": {\"s\": 1},", 180.0, 90.0, 1)]
+    public void ABadPacingTimeFallsBackToItsDefaultAloneWithALineNamingIt(string pacing, double first, double gap, int badValues)
+    {
+        File.WriteAllText(WindowSettings.PathIn(folder), "{" + pacing + " \"Width\": 600, \"Height\": 800, \"Fullscreen\": true}");
+        var lines = new List<string>();
+        WindowSettings settings = WindowSettings.Load(folder, lines.Add);
+
+        Assert.Equal(new Desktop.Platform.InterstitialPacing(first, gap), settings.Pacing);
+        Assert.Equal((600, 800, true), (settings.Width, settings.Height, settings.Fullscreen));
+        Assert.Equal(badValues, lines.Count);
+        Assert.All(lines, line => Assert.Matches("Interstitial(FirstAfter|Gap)Seconds .*default", line));
+        Assert.Empty(Directory.GetFiles(folder, "desktop.damaged-*.json"));
+    }
+
+    [Fact]
+    public void ThePacingIsWrittenWithTheWindowAndComesBack()
+    {
+        new WindowSettings().Save(folder);
+        string text = File.ReadAllText(WindowSettings.PathIn(folder));
+        Assert.Contains("\"InterstitialFirstAfterSeconds\": 180", text);
+        Assert.Contains("\"InterstitialGapSeconds\": 90", text);
+
+        new WindowSettings { InterstitialFirstAfterSeconds = 42, InterstitialGapSeconds = 7.5 }.Save(folder);
+        Assert.Equal(new Desktop.Platform.InterstitialPacing(42, 7.5), WindowSettings.Load(folder).Pacing);
+    }
+
+    [Theory]
     [InlineData(540, 960, 1280, 1024, 540, 960)]   // fits: unchanged
     [InlineData(540, 960, 1366, 768, 388, 691)]    // too tall for a laptop: 90 % of its height, same shape
     [InlineData(2000, 1000, 1920, 1080, 1728, 864)]

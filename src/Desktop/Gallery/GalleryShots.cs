@@ -36,6 +36,9 @@ public static class GalleryShots
         new("notification-score", s => Notification(s, ControllerNotifications.Type.SCORE)),
         new("notification-mission", s => Notification(s, ControllerNotifications.Type.MISSION)),
         new("process", Process),
+        new("advert-video", AdvertVideo),
+        new("advert-interstitial", AdvertInterstitial),
+        new("rate", RatePrompt),
         new("run-build1", s => Run(s, 1)),
         new("run-build5", s => Run(s, 5)),
         new("run-build7", s => Run(s, 7)),
@@ -223,6 +226,29 @@ public static class GalleryShots
         foreach (var w in Results(s)) yield return w;
         s.Controller.popups.process.Show();
         yield return 1;
+    }
+
+    /// <summary>The stand-in's video card, its countdown running; a video is ready two seconds after launch.</summary>
+    static IEnumerable<GalleryWait> AdvertVideo(GalleryStage s)
+    {
+        var ads = AdsManager.For(s.World);
+        yield return Until(ads.IsReadyRewardedVideo, 5);
+        ads.ShowRewardedVideo(null);
+        yield return 1;
+    }
+
+    /// <summary>The interstitial card, asked for from the settings as a player does, so the launch cap does not hold it back.</summary>
+    static IEnumerable<GalleryWait> AdvertInterstitial(GalleryStage s)
+    {
+        foreach (var w in Settings(s)) yield return w;
+        s.Controller.screens.more.OnMediations();
+        yield return 0.5;
+    }
+
+    static IEnumerable<GalleryWait> RatePrompt(GalleryStage s)
+    {
+        AdsManager.For(s.World).Rate();
+        yield return 0.5;
     }
 
     /// <summary>

@@ -7,7 +7,7 @@ namespace Desktop.Platform;
 /// The desktop's stand-in for the phone's ad, analytics and rating layer, with fixed timings a player can use:
 /// a rewarded video is ready 2 s after start and 2 s after each video and plays as a card with a 5 s countdown
 /// and a close button (closing early means not completed); an interstitial is a card that closes itself after
-/// 2 s; the banner is a strip at the bottom edge; the rating request is an in-game prompt. Analytics go to the
+/// 2 s, paced by <see cref="InterstitialPacing"/> unless the player asked for it; the banner is a strip at the bottom edge; the rating request is an in-game prompt. Analytics go to the
 /// event log; open-page and open-application requests are only logged. With a policy other than
 /// <see cref="AdsPolicy.Interactive"/> no card shows and every request is answered on the next frame by that
 /// policy. Answers are sent to the game's receiver during the world's frame.
@@ -27,28 +27,42 @@ public sealed class DesktopNativeLayer : INativeLayer
     int readyFrame;
     int cardEndFrame;
     int shownSeconds = -1;
+    readonly int launchFrame;
+    readonly int firstInterstitialFrames;
+    readonly int interstitialGapFrames;
+    int lastInterstitialFrame = int.MinValue;
 
-    DesktopNativeLayer(World world, AdsPolicy policy, string? dataFolder)
+    DesktopNativeLayer(World world, AdsPolicy policy, string? dataFolder, InterstitialPacing pacing)
     {
         this.world = world;
         Policy = policy;
+        Pacing = pacing;
         Events = new AnalyticsLog(dataFolder);
-        readyFrame = world.Time.FrameCount + FramesFor(VideoReadyDelaySeconds);
+        launchFrame = world.Time.FrameCount;
+        readyFrame = launchFrame + FramesFor(VideoReadyDelaySeconds);
+        firstInterstitialFrames = WholeFrames(pacing.FirstAfterSeconds);
+        interstitialGapFrames = WholeFrames(pacing.GapSeconds);
         var driver = new GameObject(world, StandInObjectName).AddComponent<StandInDriver>();
         driver.layer = this;
     }
 
     /// <summary>Makes the stand-in the world's native layer.</summary>
     /// <param name="dataFolder">Where <see cref="AnalyticsLog.FileName"/> is appended; none writes no event log.</param>
-    public static DesktopNativeLayer Install(World world, AdsPolicy policy, string? dataFolder)
+    /// <param name="pacing">The interstitials' cap, counted from now; none gives <see cref="InterstitialPacing.Default"/>.
+    /// A policy other than <see cref="AdsPolicy.Interactive"/> is never capped.</param>
+    public static DesktopNativeLayer Install(World world, AdsPolicy policy, string? dataFolder, InterstitialPacing? pacing = null)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var layer = new DesktopNativeLayer(world, policy, dataFolder);
+        if (pacing is { } p && (!InterstitialPacing.IsValid(p.FirstAfterSeconds) || !InterstitialPacing.IsValid(p.GapSeconds)))
+            throw new ArgumentOutOfRangeException(nameof(pacing), p, "Each pacing time must be 0 to a day, in seconds.");
+        var layer = new DesktopNativeLayer(world, policy, dataFolder, pacing ?? InterstitialPacing.Default);
         world.Native = layer;
         return layer;
     }
 
     public AdsPolicy Policy { get; }
+
+    public InterstitialPacing Pacing { get; }
 
     public AnalyticsLog Events { get; }
 
@@ -71,7 +85,7 @@ public sealed class DesktopNativeLayer : INativeLayer
         {
             case "IsAdVideoEnable": return IsVideoReady();
             case "ShowAdVideo": ShowVideo(); return false;
-            case "ShowAdInt": ShowInterstitial(); return false;
+            case "ShowAdInt": ShowInterstitial(askedByPlayer: Arg(args, 0) == AdsManager.Requests.AskedByPlayer); return false;
             case "ShowBanner": SetBanner(true); return false;
             case "HideBanner": SetBanner(false); return false;
             case "UmEvent": Events.Append(world.Clock.NowSeconds, Arg(args, 0), Arg(args, 1)); return false;
@@ -122,7 +136,7 @@ public sealed class DesktopNativeLayer : INativeLayer
         c.Video.SetActive(true);
     }
 
-    void ShowInterstitial()
+    void ShowInterstitial(bool askedByPlayer)
     {
         if (Policy != AdsPolicy.Interactive)
         {
@@ -134,11 +148,26 @@ public sealed class DesktopNativeLayer : INativeLayer
             AnswerNextFrame("interstitialAdBackFail");
             return;
         }
+        int frame = world.Time.FrameCount;
+        if (!askedByPlayer && InterstitialCapped(frame))
+        {
+            // A capped network has no ad to give: it answers with a failure, and the game goes on as after a card.
+            AnswerNextFrame("interstitialAdBackFail");
+            return;
+        }
         var c = CardsTakingInput();
         Showing = StandInCard.Interstitial;
-        cardEndFrame = world.Time.FrameCount + FramesFor(InterstitialSeconds);
+        lastInterstitialFrame = frame;
+        cardEndFrame = frame + FramesFor(InterstitialSeconds);
+        shownSeconds = -1;
+        UpdateCountdown();
         c.Interstitial.SetActive(true);
     }
+
+    /// <summary>True while the cap keeps an interstitial back: too soon after launch, or after the last one shown.</summary>
+    bool InterstitialCapped(int frame) =>
+        frame - launchFrame < firstInterstitialFrames
+        || (lastInterstitialFrame != int.MinValue && frame - lastInterstitialFrame < interstitialGapFrames);
 
     void ShowRatePrompt()
     {
@@ -181,8 +210,13 @@ public sealed class DesktopNativeLayer : INativeLayer
             if (frame >= cardEndFrame) EndVideo(completed: true);
             else UpdateCountdown();
         }
-        else if (Showing == StandInCard.Interstitial && frame >= cardEndFrame)
+        else if (Showing == StandInCard.Interstitial)
         {
+            if (frame < cardEndFrame)
+            {
+                UpdateCountdown();
+                return;
+            }
             HideCard();
             Send("interstitialAdCallBack");
         }
@@ -215,7 +249,8 @@ public sealed class DesktopNativeLayer : INativeLayer
         int seconds = (framesLeft + perSecond - 1) / perSecond;
         if (seconds == shownSeconds || cards == null) return;
         shownSeconds = seconds;
-        cards.Countdown.Text = seconds < SecondTexts.Length ? SecondTexts[seconds] : seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var shown = Showing == StandInCard.Interstitial ? cards.InterstitialCountdown : cards.Countdown;
+        shown.Text = seconds < SecondTexts.Length ? SecondTexts[seconds] : seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>A card takes all input: a press held when it appears ends there, so nothing behind it keeps steering.</summary>
@@ -254,6 +289,9 @@ public sealed class DesktopNativeLayer : INativeLayer
     }
 
     int FramesFor(float seconds) => Math.Max(1, (int)MathF.Round(seconds / world.Time.FixedStep));
+
+    // A cap of zero seconds caps nothing, so this one may be zero frames.
+    int WholeFrames(double seconds) => (int)Math.Round(seconds / world.Time.FixedStep);
 
     static string Arg(string[] args, int index) => args != null && index < args.Length ? args[index] ?? "" : "";
 

@@ -69,10 +69,23 @@ public sealed class AdsManager
     }
 
     /// <summary>Asks for an interstitial; <paramref name="callback"/> gets true whether or not one was shown.</summary>
-    public void ShowInterstitial(Action<bool>? callback)
+    public void ShowInterstitial(Action<bool>? callback) => ShowInterstitial(callback, askedByPlayer: false);
+
+    /// <summary>
+    /// Asks for an interstitial. One the player asked for with a button carries <see cref="Requests.AskedByPlayer"/>,
+    /// so the native layer can leave it out of the pacing it applies to the breaks the game takes on its own.
+    /// </summary>
+    public void ShowInterstitial(Action<bool>? callback, bool askedByPlayer)
     {
         interstitialCallback = callback;
-        Call("ShowAdInt");
+        if (askedByPlayer) Call("ShowAdInt", Requests.AskedByPlayer);
+        else Call("ShowAdInt");
+    }
+
+    /// <summary>Arguments the game adds to a request to say why it asks.</summary>
+    public static class Requests
+    {
+        public const string AskedByPlayer = "AskedByPlayer";
     }
 
     public void Rate() => Call("ShowRate");

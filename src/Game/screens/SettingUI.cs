@@ -126,7 +126,8 @@ public class SettingUI : Screen
 
     public virtual void OnServices() => controller.popups.process.Show(Process.Type.SERVICES, servicesAnswered, "");
 
-    public virtual void OnMediations() => AdsManager.Instance.ShowInterstitial(null);
+    // The player pressed for this one, so it is not paced like the game's own breaks.
+    public virtual void OnMediations() => AdsManager.Instance.ShowInterstitial(null, askedByPlayer: true);
 
     public virtual void UpdateSound() =>
         buttons.sound.ChangeState(Sound.state == Sound.State.ENABLE ? SwitchButton.State.ENABLE : SwitchButton.State.DISABLE, false);

@@ -19,7 +19,8 @@ public class SwitchButton : Button
 
     public static readonly Engine.Color OnColor = new(234f / 255f, 164f / 255f, 0f, 1f);
     public static readonly Engine.Color OffColor = new(124f / 255f, 124f / 255f, 124f / 255f, 1f);
-    const float OnX = 40, OffX = -45;
+    /// <summary>Where the knob rests when on and when off.</summary>
+    public const float OnX = 40, OffX = -45;
 
     Action destroyText1 = null!, destroyText2 = null!;
 

@@ -15,12 +15,13 @@ sealed class StandInRig : IDisposable
     public readonly List<string> Answers = new();
     public readonly string Folder = Path.Combine(Path.GetTempPath(), "vexa-standin-" + Guid.NewGuid().ToString("N"));
 
-    public StandInRig(AdsPolicy policy)
+    /// <param name="pacing">None by default: most tests look at the cards, and the cap would hold the first one back.</param>
+    public StandInRig(AdsPolicy policy, InterstitialPacing? pacing = null)
     {
         Directory.CreateDirectory(Folder);
         Host = new HeadlessHost(new WorldOptions { ClockStart = 1_700_000_000 }, 1080, 1920);
         new GameObject(Host.World, VexaMessage.ObjectName).AddComponent<VexaMessage>();
-        Layer = DesktopNativeLayer.Install(Host.World, policy, Folder);
+        Layer = DesktopNativeLayer.Install(Host.World, policy, Folder, pacing ?? InterstitialPacing.None);
     }
 
     public World World => Host.World;
@@ -28,6 +29,7 @@ sealed class StandInRig : IDisposable
 
     public void RequestVideo() => Ads.ShowRewardedVideo(ok => Answers.Add("video:" + ok));
     public void RequestInterstitial() => Ads.ShowInterstitial(ok => Answers.Add("interstitial:" + ok));
+    public void RequestAskedInterstitial() => Ads.ShowInterstitial(ok => Answers.Add("interstitial:" + ok), askedByPlayer: true);
 
     public static Vector2 CentreOf(GameObject element)
     {
@@ -150,8 +152,10 @@ public sealed class InteractiveStandInKeepsItsTimings
         using var rig = new StandInRig(AdsPolicy.Interactive);
         rig.RequestInterstitial();
         Assert.Equal(StandInCard.Interstitial, rig.Layer.Showing);
+        Assert.Equal("2", rig.Layer.Cards!.InterstitialCountdown.Text);
 
         rig.Host.Step(TwoSeconds - 1);
+        Assert.Equal("1", rig.Layer.Cards.InterstitialCountdown.Text);
         Assert.Empty(rig.Answers);
         rig.Host.Step();
 
@@ -248,6 +252,91 @@ public sealed class InteractiveStandInKeepsItsTimings
 
         Assert.Equal(StandInCard.None, rig.Layer.Showing);
         Assert.False(cards.RatePrompt.ActiveInHierarchy);
+    }
+}
+
+public sealed class InterstitialsArePacedAsAdNetworksCapThem
+{
+    const int Second = 60, Minute = 60 * Second;
+
+    // A script of steps, then what the last request shows. Steps: "wait N" (frames), "break" (an interstitial the
+    // game asks for on its own; it is seen through to its end), "asked" (the settings' button), "video".
+    public static TheoryData<string, AdsPolicy, string[], StandInCard> Cases => new()
+    {
+        { "at launch", AdsPolicy.Interactive, ["break"], StandInCard.None },
+        { "a frame before three minutes", AdsPolicy.Interactive, [$"wait {3 * Minute - 1}", "break"], StandInCard.None },
+        { "at three minutes", AdsPolicy.Interactive, [$"wait {3 * Minute}", "break"], StandInCard.Interstitial },
+        { "a frame before 90 s after the last", AdsPolicy.Interactive,
+            [$"wait {3 * Minute}", "break", $"wait {90 * Second - 1 - 2 * Second}", "break"], StandInCard.None },
+        { "90 s after the last", AdsPolicy.Interactive,
+            [$"wait {3 * Minute}", "break", $"wait {90 * Second - 2 * Second}", "break"], StandInCard.Interstitial },
+        { "a capped request does not restart the gap", AdsPolicy.Interactive,
+            [$"wait {3 * Minute}", "break", $"wait {60 * Second}", "break", $"wait {28 * Second}", "break"], StandInCard.Interstitial },
+        { "one the player asked for counts as the last", AdsPolicy.Interactive,
+            [$"wait {3 * Minute}", "asked", $"wait {60 * Second}", "break"], StandInCard.None },
+        { "the settings' button at launch", AdsPolicy.Interactive, ["asked"], StandInCard.Interstitial },
+        { "the settings' button right after one", AdsPolicy.Interactive,
+            [$"wait {3 * Minute}", "break", "asked"], StandInCard.Interstitial },
+        { "a rewarded video at launch", AdsPolicy.Interactive, [$"wait {2 * Second}", "video"], StandInCard.Video },
+        { "a rewarded video right after an interstitial", AdsPolicy.Interactive,
+            [$"wait {3 * Minute}", "break", "video"], StandInCard.Video },
+        { "--ads complete at launch", AdsPolicy.Complete, ["break"], StandInCard.None },
+        { "--ads fail right after another", AdsPolicy.Fail, ["break", "break"], StandInCard.None },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void TheLastRequestShowsWhatTheCapAllows(string name, AdsPolicy policy, string[] steps, StandInCard shown)
+    {
+        _ = name;
+        using var rig = new StandInRig(policy, InterstitialPacing.Default);
+        for (int i = 0; i < steps.Length; i++)
+        {
+            bool last = i == steps.Length - 1;
+            string step = steps[i];
+            if (step.StartsWith("wait ", StringComparison.Ordinal))
+            {
+                rig.Host.Step(int.Parse(step[5..], System.Globalization.CultureInfo.InvariantCulture));
+                continue;
+            }
+            rig.Answers.Clear();
+            if (step == "video") rig.RequestVideo();
+            else if (step == "asked") rig.RequestAskedInterstitial();
+            else rig.RequestInterstitial();
+            if (last) break;
+            // Earlier requests run their course: a card to its end, a capped one to its answer.
+            rig.Host.Step(rig.Layer.Showing == StandInCard.None ? 1 : 2 * Second);
+            Assert.Equal(StandInCard.None, rig.Layer.Showing);
+        }
+
+        Assert.Equal(shown, rig.Layer.Showing);
+        if (shown == StandInCard.None)
+        {
+            // Held back (or answered by a policy): the flow goes on on the next frame, as after a closed card.
+            Assert.Empty(rig.Answers);
+            rig.Host.Step();
+            Assert.Equal(["interstitial:True"], rig.Answers);
+            Assert.Equal(StandInCard.None, rig.Layer.Showing);
+            Assert.True(rig.Layer.Cards == null || !rig.Layer.Cards.Interstitial.ActiveInHierarchy);
+        }
+    }
+
+    [Fact]
+    public void ThePacingComesFromTheGivenTimes()
+    {
+        using var rig = new StandInRig(AdsPolicy.Interactive, new InterstitialPacing(10, 5));
+        rig.Host.Step(10 * Second - 1);
+        rig.RequestInterstitial();
+        Assert.Equal(StandInCard.None, rig.Layer.Showing);
+        rig.Host.Step(1);
+        rig.RequestInterstitial();
+        Assert.Equal(StandInCard.Interstitial, rig.Layer.Showing);
+        rig.Host.Step(5 * Second - 1);
+        rig.RequestInterstitial();
+        Assert.Equal(StandInCard.None, rig.Layer.Showing);
+        rig.Host.Step(1);
+        rig.RequestInterstitial();
+        Assert.Equal(StandInCard.Interstitial, rig.Layer.Showing);
     }
 }
 

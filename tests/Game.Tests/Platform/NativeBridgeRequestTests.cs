@@ -12,6 +12,7 @@ public sealed class NativeBridgeCallsTheNativeClassByMethodName
         { "IsReadyRewardedVideo", "IsAdVideoEnable", [] },
         { "ShowRewardedVideo", "ShowAdVideo", [] },
         { "ShowInterstitial", "ShowAdInt", [] },
+        { "ShowInterstitialAskedByPlayer", "ShowAdInt", ["AskedByPlayer"] },
         { "Rate", "ShowRate", [] },
         { "ShowAppRate", "ShowAppRate", [] },
         { "OpenFacebook", "OpenFacebook", [] },
@@ -31,6 +32,7 @@ public sealed class NativeBridgeCallsTheNativeClassByMethodName
             case "IsReadyRewardedVideo": ads.IsReadyRewardedVideo(); break;
             case "ShowRewardedVideo": ads.ShowRewardedVideo(_ => { }); break;
             case "ShowInterstitial": ads.ShowInterstitial(null); break;
+            case "ShowInterstitialAskedByPlayer": ads.ShowInterstitial(null, askedByPlayer: true); break;
             case "Rate": ads.Rate(); break;
             case "ShowAppRate": ads.ShowAppRate(); break;
             case "OpenFacebook": ads.OpenFacebook(); break;

@@ -88,6 +88,17 @@ public sealed class SettingsSwitchesMirrorAndToggleTheSettings
     }
 
     [Fact]
+    public void TheAdvertButtonAsksForAnInterstitialAsThePlayersOwnRequest()
+    {
+        var rig = OpenFromMenu();
+        rig.native.Calls.Clear();
+        rig.settings.OnMediations();
+        var call = Assert.Single(rig.native.Calls);
+        Assert.Equal("ShowAdInt", call.Method);
+        Assert.Equal([Vexa.Application.AdsManager.Requests.AskedByPlayer], call.Args);
+    }
+
+    [Fact]
     public void ServicesAreRefusedWithAShake()
     {
         var rig = OpenFromMenu();

@@ -101,10 +101,16 @@ public static class GameInterface
         return Node<Vexa.Node>(go);
     }
 
+    /// <summary>The gem counter's box, from the top right corner: headers under it leave it room.</summary>
+    public static readonly Vector2 CurrencySize = new(280, 100), CurrencyPosition = new(-170, -90);
+
+    /// <summary>How far the gem counter reaches in from the right edge.</summary>
+    public static float CurrencyReach => -CurrencyPosition.X + CurrencySize.X / 2;
+
     /// <summary>The gem counter at the top right, over every screen: it pulses as gems arrive.</summary>
     static DisplayCurrency BuildCurrencyCounter(InterfaceKit kit, GameObject canvas, Controller controller)
     {
-        var go = Element(canvas, "Currency", TopRight, new Vector2(280, 100), new Vector2(-170, -90));
+        var go = Element(canvas, "Currency", TopRight, CurrencySize, CurrencyPosition);
         kit.Panel(Stretched(go, "Back"), Shade);
         var icon = kit.Decoration(go, "Icon", kit.gem, Left, new Vector2(84, 84), new Vector2(52, 0), Color.White, visible: true);
         var text = kit.Label(go, "Amount", "^1", BodySize + 8, Centre, new Vector2(170, 90), new Vector2(40, 0), bold: true,

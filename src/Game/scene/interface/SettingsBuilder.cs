@@ -16,6 +16,9 @@ public static class SettingsBuilder
     public const string InstagramRewardKey = "social.instagram.reward";
 
     static readonly Color Night = new(0.09f, 0.12f, 0.19f, 1f);
+    const float TitleGap = 20;
+    /// <summary>A switch's on and off labels and the knob they sit beside.</summary>
+    public const float SwitchWidth = 200, SwitchHeight = 90, KnobSide = 76;
 
     public static SettingScreen Build(InterfaceKit kit, GameObject parent, Controller controller)
     {
@@ -30,10 +33,18 @@ public static class SettingsBuilder
         var header = Element(go, "Header", Top, new Vector2(1080, 420), new Vector2(0, 400), new Vector2(0.5f, 1f));
         kit.Panel(header, Teal);
         settings.decoration1 = Node<Vexa.Node>(header);
-        settings.texts.title = kit.Label(go, "Title", kit.T("SETTINGS"), TitleSize, Top, new Vector2(560, 130), new Vector2(0, 90), bold: true);
+        // Centred, and no wider than the room between the back button and the gem counter, so a long title
+        // shrinks instead of running under the counter.
+        float titleWidth = 2 * (InterfaceLayout.DefaultReferenceResolution.X / 2 - GameInterface.CurrencyReach - TitleGap);
+        settings.texts.title = kit.Label(go, "Title", kit.T("SETTINGS"), TitleSize, Top, new Vector2(titleWidth, 130), new Vector2(0, 90),
+            bold: true);
+        settings.texts.title.GameObject.GetComponent<UIText>()!.Wrap = false;
         settings.texts.title.autocreate = false;
-        settings.buttons.close = kit.Button(go, "Close", TopLeft, new Vector2(120, 120), new Vector2(110, 90), Shade, kit.arrow, null,
+        settings.buttons.close = kit.Button(go, "Close", TopLeft, new Vector2(120, 120), new Vector2(110, 90), Shade, null, null,
             settings.OnClose, visible: false, round: true);
+        // The arrow is drawn pointing right; back leads to the screen this one came from, so it points left.
+        var arrow = kit.Picture(settings.buttons.close.GameObject, "Glyph", kit.arrow, Centre, new Vector2(68, 68), Vector2.Zero, Color.White);
+        arrow.Transform.LocalEulerAngles = new Vector3(0, 0, 180);
 
         var switches = Element(go, "Switches", Centre, new Vector2(900, 540), new Vector2(0, 250));
         kit.Panel(switches, new Color(1f, 1f, 1f, 0.08f));
@@ -64,20 +75,34 @@ public static class SettingsBuilder
             align: TextAnchor.MiddleLeft);
 
         // The track carries the image itself: the switch recolours it orange when on and grey when off.
-        var go = Element(card, name + "Switch", Centre, new Vector2(200, 90), new Vector2(300, y));
+        var go = Element(card, name + "Switch", Centre, new Vector2(SwitchWidth, SwitchHeight), new Vector2(300, y));
         kit.Panel(go, Primary, hit: true);
         var button = Node<SwitchButton>(go, visible: true);
-        // Each label sits where the knob rests for the other state, no wider than the knob (long words shrink), so
-        // the label of the state not shown is hidden under the knob whenever it is up.
-        button.text1 = kit.Label(go, "On", kit.T("ON"), SmallSize - 4, Centre, new Vector2(66, 70), new Vector2(-45, 0), bold: true);
-        button.text2 = kit.Label(go, "Off", kit.T("OFF"), SmallSize - 4, Centre, new Vector2(66, 70), new Vector2(40, 0), bold: true);
-        button.text1.GameObject.GetComponent<UIText>()!.Wrap = false;
-        button.text2.GameObject.GetComponent<UIText>()!.Wrap = false;
-        var knob = Element(go, "Knob", Centre, new Vector2(76, 76), new Vector2(40, 0));
+        // Each label fills the track beside the knob (long words shrink to fit there); the label of the state not
+        // shown fades out while the knob slides over it.
+        button.text1 = SwitchLabel(kit, go, "On", kit.T("ON"), SwitchButton.OnX, towardLeft: true);
+        button.text2 = SwitchLabel(kit, go, "Off", kit.T("OFF"), SwitchButton.OffX, towardLeft: false);
+        var knob = Element(go, "Knob", Centre, new Vector2(KnobSide, KnobSide), new Vector2(SwitchButton.OnX, 0));
         Image(knob, kit.circle, Color.White);
         button.element = Node<Vexa.Node>(knob, visible: true);
-        button.state = SwitchButton.State.ENABLE;
+        // Neither on nor off until the screen sets it from the setting: that first setting shows the one label
+        // that belongs, where a label shown at start would stay beside the knob.
+        button.state = SwitchButton.State.NONE;
+        button.text1.autocreate = false;
+        button.text2.autocreate = false;
         return kit.Decorate(button, onClick);
+    }
+
+    /// <summary>A label in the part of the track the knob leaves free when it rests at <paramref name="knob"/>.</summary>
+    static Text SwitchLabel(InterfaceKit kit, GameObject track, string name, string label, float knob, bool towardLeft)
+    {
+        const float inset = 12, gap = 4;
+        float edge = towardLeft ? -SwitchWidth / 2 + inset : SwitchWidth / 2 - inset;
+        float knobSide = towardLeft ? knob - KnobSide / 2 - gap : knob + KnobSide / 2 + gap;
+        var text = kit.Label(track, name, label, SmallSize - 4, Centre, new Vector2(MathF.Abs(knobSide - edge), 70),
+            new Vector2((edge + knobSide) / 2, 0), bold: true);
+        text.GameObject.GetComponent<UIText>()!.Wrap = false;
+        return text;
     }
 
     static SocialButton Social(InterfaceKit kit, GameObject card, string name, float x, Color color, Sprite? glyph, string key,
