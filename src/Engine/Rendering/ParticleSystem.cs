@@ -26,6 +26,8 @@ public sealed class ParticleSystem : Renderer
     int count;
     float emitAccumulator, playTime;
     bool playing, burstDone;
+    Vector3 lastPosition;
+    bool placed;
 
     public int MaxParticles { get; set; } = 200;
     public float Duration { get; set; } = 1f;
@@ -50,9 +52,16 @@ public sealed class ParticleSystem : Renderer
     public float ShapeRadius { get; set; } = 0.5f;
     /// <summary>Half-angle in degrees of a cone emitter around its object's up axis.</summary>
     public float ConeAngle { get; set; } = 25f;
+    /// <summary>Radius of a cone emitter's base, a disc across its up axis; at 0 it emits from a point.</summary>
+    public float ConeRadius { get; set; }
     public Vector3 BoxSize { get; set; } = Vector3.One;
     public Texture? Texture { get; set; }
     public bool Additive { get; set; }
+    /// <summary>
+    /// Share (0 to 1) of the emitter's own movement that live particles are carried along with. At 1 they keep
+    /// their place around a moving emitter, so a fast one does not leave them strewn across the view.
+    /// </summary>
+    public float InheritMotion { get; set; }
 
     public bool IsPlaying => playing;
     public int ParticleCount => count;
@@ -120,9 +129,14 @@ public sealed class ParticleSystem : Renderer
     internal void Simulate(float dt)
     {
         var gravity = new Vector3(0, -9.81f * GravityModifier * dt, 0);
+        var position = Transform.Position;
+        var carry = placed ? (position - lastPosition) * InheritMotion : Vector3.Zero;
+        lastPosition = position;
+        placed = true;
         for (int i = 0; i < count; i++)
         {
             ref var p = ref particles[i];
+            p.Position += carry;
             p.Age += dt;
             if (p.Age >= p.Lifetime)
             {
@@ -166,6 +180,12 @@ public sealed class ParticleSystem : Renderer
                 float angle = random.Range(0f, ConeAngle) * Rotations.Deg2Rad, turn = random.Range(0f, MathF.PI * 2f);
                 direction = new Vector3(MathF.Sin(angle) * MathF.Cos(turn), MathF.Cos(angle), MathF.Sin(angle) * MathF.Sin(turn));
                 offset = Vector3.Zero;
+                if (ConeRadius > 0f)
+                {
+                    // On the base disc, on the side the particle leans to, so the cone flares out from its rim.
+                    float r = ConeRadius * MathF.Sqrt(random.Range(0f, 1f));
+                    offset = new Vector3(MathF.Cos(turn) * r, 0f, MathF.Sin(turn) * r);
+                }
                 break;
             case EmitterShape.Box:
                 direction = Vector3.UnitY;

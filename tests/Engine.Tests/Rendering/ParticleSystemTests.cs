@@ -1,0 +1,87 @@
+using System.Numerics;
+using Engine;
+
+namespace Engine.Tests.Rendering;
+
+public class ParticleSystemTests
+{
+    /// <summary>Still particles from an emitter that moves 1 along z each frame: where they end up relative to it.</summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    public void Live_particles_are_carried_by_the_inherited_share_of_the_emitters_movement(float inherit)
+    {
+        var world = new World(new WorldOptions { Seed = 3 });
+        ParticleSystem system = null!;
+        world.Build(() =>
+        {
+            system = new GameObject(world, "Emitter").AddComponent<ParticleSystem>();
+            system.Shape = EmitterShape.Cone;
+            system.MinSpeed = system.MaxSpeed = 0f;
+            system.MinLifetime = system.MaxLifetime = 100f;
+            system.EmissionRate = 0f;
+            system.InheritMotion = inherit;
+        });
+        world.Step();
+        system.Emit(1);
+        for (int i = 1; i <= 10; i++)
+        {
+            system.Transform.Position = new Vector3(0, 0, i);
+            world.Step();
+        }
+
+        Assert.Equal(1, system.ParticleCount);
+        Assert.Equal(10f * inherit, system.Particles[0].Position.Z, 3);
+    }
+
+    [Fact]
+    public void An_emitter_first_seen_far_away_does_not_throw_its_particles_after_it()
+    {
+        var world = new World(new WorldOptions { Seed = 3 });
+        ParticleSystem system = null!;
+        world.Build(() =>
+        {
+            system = new GameObject(world, "Emitter").AddComponent<ParticleSystem>();
+            system.Transform.Position = new Vector3(0, 0, 500f);
+            system.MinSpeed = system.MaxSpeed = 0f;
+            system.ShapeRadius = 0f;
+            system.EmissionRate = 0f;
+            system.InheritMotion = 1f;
+        });
+        system.Emit(1);
+        world.Step();
+
+        Assert.Equal(1, system.ParticleCount);
+        Assert.Equal(500f, system.Particles[0].Position.Z, 3);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.6f)]
+    public void A_cone_emits_from_its_base_disc_across_its_axis(float radius)
+    {
+        var world = new World(new WorldOptions { Seed = 3 });
+        ParticleSystem system = null!;
+        world.Build(() =>
+        {
+            var go = new GameObject(world, "Emitter");
+            // Its up turned onto -z: the disc lies in the x-y plane.
+            go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+            system = go.AddComponent<ParticleSystem>();
+            system.Shape = EmitterShape.Cone;
+            system.ConeRadius = radius;
+            system.MinSpeed = system.MaxSpeed = 0f;
+            system.EmissionRate = 0f;
+        });
+        system.Emit(100);
+
+        float widest = 0f;
+        foreach (var p in system.Particles)
+        {
+            Assert.Equal(0f, p.Position.Z, 4);
+            widest = MathF.Max(widest, p.Position.Length());
+        }
+        Assert.InRange(widest, radius * 0.9f, radius + 1e-4f);
+    }
+}
