@@ -47,6 +47,8 @@ public class Character : Ball
     public Node decoration = null!;
     public ParticleSystem? fireParticles, linghtParticles, teleParticles, shuiParticles, snowParticles, huaParticles;
     public ParticleSystem? teleFollowParticles, teleHitParticles;
+    /// <summary>Holder of the flight effects on the companion; it points back along the ball's path.</summary>
+    public Transform? effects;
     public TrailRenderer? trail1, trail2;
     public VexaChainLightning? uvLight1, uvLight2, uvLight3;
     public double rotationDecreaseFactor;
@@ -322,6 +324,14 @@ public class Character : Ball
     public virtual void UpdateContent()
     {
         if (content != null) content.Transform.Position = Transform.Position;
+        if (effects != null)
+        {
+            // Straight back along the path lies, on screen, on the far side of the ball from where it is heading,
+            // so a trail there keeps off the landing.
+            var velocity = components.rigidBody?.Velocity ?? Vector3.Zero;
+            float speed = velocity.Length();
+            effects.Rotation = EffectTemplates.Along(speed > 1f ? -velocity / speed : EffectTemplates.Trailing);
+        }
     }
 
     public virtual void StartBurn()

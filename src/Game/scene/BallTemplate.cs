@@ -5,9 +5,8 @@ using Vexa.Application.Entities;
 namespace Vexa.Application;
 
 /// <summary>
-/// The ball: a physics sphere with its skin, two trails and the flight effects of the skins, and beside it a
-/// companion that does not roll, lying along the slope, that carries the landing ring, the ground streaks and
-/// the lightning bolts.
+/// The ball: a physics sphere with its skin and two trails, and beside it a companion that does not roll, lying
+/// along the slope, that carries the landing ring, the ground streaks, the lightning bolts and the flight effects.
 /// </summary>
 static class BallTemplate
 {
@@ -47,15 +46,6 @@ static class BallTemplate
         ball.trail1 = Trail(world, go.Transform, "Trail1", 0.3f, Tuning.Ball.radius * 1.7f, new Color(1f, 1f, 1f, 0.55f), new Color(0.85f, 0.95f, 1f, 0f));
         ball.trail2 = Trail(world, go.Transform, "Trail2", 0.65f, Tuning.Ball.radius * 0.8f, new Color(1f, 0.85f, 0.95f, 0.5f), new Color(0.75f, 0.8f, 1f, 0f));
 
-        ball.fireParticles = EffectTemplates.Fire(world, go.Transform);
-        ball.linghtParticles = EffectTemplates.Sparks(world, go.Transform);
-        ball.teleParticles = EffectTemplates.Swirl(world, go.Transform);
-        ball.shuiParticles = EffectTemplates.Water(world, go.Transform);
-        ball.snowParticles = EffectTemplates.Flakes(world, go.Transform);
-        ball.huaParticles = EffectTemplates.Petals(world, go.Transform);
-        ball.teleFollowParticles = EffectTemplates.TeleportFollow(world, go.Transform);
-        ball.teleHitParticles = EffectTemplates.TeleportHit(world, go.Transform);
-
         var content = new GameObject(world, "CharacterContent");
         // Lying on the slope, its -y pointing back up the track and its -z out of the plate: streaks slide
         // back along the plate and the ring lies flat on it.
@@ -64,6 +54,17 @@ static class BallTemplate
         contentNode.autocreate = true;
         ball.content = contentNode;
         ball.decoration = Ring(world, content.Transform);
+
+        // The flight effects hang on the companion, not the ball: the ball rolls and would swing their direction.
+        var effects = ball.effects = EffectTemplates.Holder(world, content.Transform);
+        ball.fireParticles = EffectTemplates.Fire(world, effects);
+        ball.linghtParticles = EffectTemplates.Sparks(world, effects);
+        ball.teleParticles = EffectTemplates.Swirl(world, effects);
+        ball.shuiParticles = EffectTemplates.Water(world, effects);
+        ball.snowParticles = EffectTemplates.Flakes(world, effects);
+        ball.huaParticles = EffectTemplates.Petals(world, effects);
+        ball.teleFollowParticles = EffectTemplates.TeleportFollow(world, effects);
+        ball.teleHitParticles = EffectTemplates.TeleportHit(world, go.Transform);
         ball.uvLight1 = EffectTemplates.Bolt(world, content.Transform, go.Transform, 1);
         ball.uvLight2 = EffectTemplates.Bolt(world, content.Transform, go.Transform, 2);
         ball.uvLight3 = EffectTemplates.Bolt(world, content.Transform, go.Transform, 3);

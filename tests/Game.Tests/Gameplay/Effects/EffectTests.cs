@@ -115,3 +115,28 @@ public class OrbitAndParticleTests
         Assert.Equal(1.5f, system.MaxSpeed, 5);
     }
 }
+
+public class FlightEffectDirectionTests
+{
+    /// <summary>The flight cones point straight back along the ball's path, whichever way it flies; a ball at rest trails back down the track.</summary>
+    [Theory]
+    [InlineData(0f, 60f, 80f)]
+    [InlineData(0f, 0f, 40f)]
+    [InlineData(0f, -90f, 20f)]
+    [InlineData(8f, -30f, 30f)]
+    [InlineData(0f, 50f, 0f)]
+    [InlineData(0f, -50f, 0f)]
+    [InlineData(0f, 0f, 0f)]
+    public void The_flight_effects_point_back_along_the_balls_velocity(float x, float y, float z)
+    {
+        var game = new Game.Tests.Flow.GameFixture();
+        var ball = game.character;
+        var velocity = new Vector3(x, y, z);
+        ball.components.rigidBody!.Velocity = velocity;
+        ball.UpdateContent();
+
+        var expected = velocity == Vector3.Zero ? Vector3.Normalize(new Vector3(0, -0.25f, -1f)) : -Vector3.Normalize(velocity);
+        var up = Vector3.Transform(Vector3.UnitY, ball.fireParticles!.Transform.Rotation);
+        Assert.True(Vector3.Distance(expected, up) < 1e-3f, $"cones point {up}, not {expected}");
+    }
+}
