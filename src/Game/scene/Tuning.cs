@@ -11,8 +11,12 @@ public static class Tuning
 {
     public static class World
     {
-        /// <summary>Strong gravity keeps the ball glued to a 40° slope and keeps flights short: a jump can't carry an unsteered ball half a level.</summary>
-        public static readonly Vector3 gravity = new(0, -80f, 0);
+        /// <summary>
+        /// Very strong gravity: the ball stays glued to the 40° slope, a trampoline flight comes down a group or two
+        /// later instead of sailing over the track, and a run that goes wrong at the first jump is over quickly.
+        /// The deep drops between groups (plateSpace.y) give the hops back their air time.
+        /// </summary>
+        public static readonly Vector3 gravity = new(0, -200f, 0);
         /// <summary>Fog begins past the next few groups, so what the player must read stays crisp.</summary>
         public const float fogStart = 80f;
         /// <summary>Fog is solid before the generator's look-ahead ends, so pieces fade in rather than pop in.</summary>
@@ -55,8 +59,11 @@ public static class Tuning
 
     public static class Control
     {
-        /// <summary>Twelve units of sideways motion per screen width (steering's pixels per unit follow the window): a drag across the screen sweeps the track and a bit more.</summary>
-        public const float screenWidthInUnits = 12f;
+        /// <summary>
+        /// Eighteen units of sideways motion per screen width (steering's pixels per unit follow the window): a
+        /// third of a screen's drag crosses to the next group, so a player who reacts to the hop late still gets there.
+        /// </summary>
+        public const float screenWidthInUnits = 18f;
         /// <summary>Frames to reach a new target: quick enough to feel glued to the finger, smooth enough not to jitter.</summary>
         public const float factor = 4f;
         /// <summary>The camera may drift as far as the band the track winds in, so plates at either edge stay on screen.</summary>
@@ -82,12 +89,18 @@ public static class Tuning
         /// <summary>Look-ahead: the track is laid out to just past the fog's far end.</summary>
         public const float distance = 200f;
         /// <summary>
-        /// x: plate width for single gems; y and z: a segment steps 10·y down and 12·z forward. Keep y equal to z:
-        /// the plate mesh is one fixed slope, and unequal units would open or overlap its joints.
+        /// x: plate width for single gems; y and z: a segment steps 10·y down and 12·z forward, here 8 and 9.6.
+        /// Short segments mean many hops to a level, each to a group shifted sideways: a ball nobody steers soon
+        /// runs out of luck. Keep y equal to z: the plate mesh is one fixed slope, and unequal units would open or
+        /// overlap its joints.
         /// </summary>
-        public static readonly Vector3 plateSize = new(6f, 1f, 1f);
-        /// <summary>x: groups wander within ±12 sideways, so the track winds and has to be followed; y and z: each gap drops 12 and spans 10, a short hop at landing speeds.</summary>
-        public static readonly Vector3 plateSpace = new(12f, 12f, 10f);
+        public static readonly Vector3 plateSize = new(6f, 0.8f, 0.8f);
+        /// <summary>
+        /// x: groups wander within ±12 sideways, so the track winds and has to be followed; y and z: each gap
+        /// drops 24 and spans 10. The deep drop keeps a hop in the air for about 0.4 s under the strong gravity:
+        /// long enough to see the next group and steer onto it, short enough to land at its near end.
+        /// </summary>
+        public static readonly Vector3 plateSpace = new(12f, 24f, 10f);
         /// <summary>One to three scenery pieces per side and row: a skyline, never a wall.</summary>
         public const int decorationMinCount = 1;
         public const int decorationMaxCount = 3;
@@ -101,7 +114,7 @@ public static class Tuning
     {
         /// <summary>Width of a full plate in its own units; the generator scales narrow plates from it.</summary>
         public const float width = 6f;
-        /// <summary>Down and forward of one segment, from the generator's step (10·y, 12·z).</summary>
+        /// <summary>Down and forward of one segment in the plate's own units; the generator's scale (plateSize y and z) sets its world size.</summary>
         public const float drop = 10f, run = 12f;
         /// <summary>Length of one segment along its slope.</summary>
         public static readonly float length = MathF.Sqrt(drop * drop + run * run);
