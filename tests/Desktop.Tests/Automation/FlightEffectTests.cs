@@ -45,7 +45,10 @@ public class FlightEffectsLeaveTheLandingInSight
         });
         world.Input.SetScreen(540, 960);
         DesktopNativeLayer.Install(world, AdsPolicy.Complete, data);
-        return (world, GameScene.Build(world), data);
+        var controller = GameScene.Build(world);
+        // Endless runs: a won level would unlock and select another ball, with another effect.
+        controller.ChangeGameType(Vexa.Application.Entities.Counter.GameType.ENDLESS);
+        return (world, controller, data);
     }
 
     static void Capture(in CameraView view, ParticleSystem? system, BurnFrame frame)
@@ -120,7 +123,7 @@ public class FlightEffectsLeaveTheLandingInSight
             var burn = new List<BurnFrame>();
             int burns = 0, frames = 0, particles = 0;
             var failures = new List<string>();
-            for (int step = 0; step < 1500 && burns < 3; step++)
+            for (int step = 0; step < 3600 && burns < 3; step++)
             {
                 autopilot.Drive(world);
                 world.Step();

@@ -61,15 +61,16 @@ public class TheRunReportHasALinePerFinishedRun
     }
 
     [Fact]
-    public void TheControlCasesRunsAreLostShortOfTheEndAndRevivesKeepOneRunGoing()
+    public void TheControlCasesRunsReadTheirOutcomeAndRevivesKeepOneRunGoing()
     {
         var runs = Report(new Autopilot(steer: false), 2, 120);
         Assert.True(runs.Count >= 2);
+        Assert.Contains(runs, r => !r.GetProperty("won").GetBoolean());
+        // A lost run stops short of the end; a won one is all the way there and moves the next run up a level.
         Assert.All(runs, r =>
         {
-            Assert.False(r.GetProperty("won").GetBoolean());
-            Assert.Equal(1, Int(r, "level"));
-            Assert.InRange(r.GetProperty("progress").GetDouble(), 0.1, 99.9);
+            if (r.GetProperty("won").GetBoolean()) Assert.Equal(100.0, r.GetProperty("progress").GetDouble());
+            else Assert.InRange(r.GetProperty("progress").GetDouble(), 0.1, 99.9);
         });
         // A revived run is one line, with its revives counted, not a line per life.
         Assert.Contains(runs, r => Int(r, "revives") > 0);

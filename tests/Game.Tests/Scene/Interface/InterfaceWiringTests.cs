@@ -172,7 +172,7 @@ public sealed partial class TheBuiltInterfaceIsFullyWired
         scene.World.Input.SetScreen(width, width * 16 / 9);
         scene.host.Step(2);
 
-        Assert.Equal(width / 12f, scene.controller.control.scale, 3);
+        Assert.Equal(width / Tuning.Control.screenWidthInUnits, scene.controller.control.scale, 3);
         Assert.True(scene.controller.control.factor > 0);
     }
 
