@@ -11,6 +11,27 @@ internal static class DesktopExecutable
 
     public const string FileName = "VexaRoll.dll";
 
+    /// <summary>
+    /// Runs a headless game in a data folder of its own (<c>--data-dir</c> is added) and returns the digest it
+    /// prints of where everything ended up.
+    /// </summary>
+    public static string HeadlessDigest(IEnumerable<string> args, TimeSpan timeout)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "vexa-digest-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var result = Run([.. args, "--data-dir", folder], timeout, withDisplay: false);
+            Xunit.Assert.True(result.ExitCode == 0, result.Errors);
+            var match = System.Text.RegularExpressions.Regex.Match(result.Output, "digest: ([0-9a-f]{16})");
+            Xunit.Assert.True(match.Success, result.Output);
+            return match.Groups[1].Value;
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
     /// <param name="dllPath">Another copy of the executable (with its own content and fonts); none runs the one built here.</param>
     public static Result Run(IEnumerable<string> args, TimeSpan timeout, bool withDisplay = true, string? dllPath = null)
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.RegularExpressions;
 using Desktop.Automation;
 using Desktop.Platform;
 using Engine;
@@ -315,22 +314,10 @@ public class APersonPlaysRepeatably
 
     static string Digest(string player, ulong seed)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "vexa-person-digest-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            string[] args = ["--headless", "--fresh", "--data-dir", folder, "--autoplay", "--ads", "complete",
-                "--clock", "2027-01-01T12:00:00", "--seconds", "40", "--seed", seed.ToString()];
-            if (player.Length > 0) args = [.. args, player];
-            var result = DesktopExecutable.Run(args, TimeSpan.FromSeconds(120), withDisplay: false);
-            Assert.True(result.ExitCode == 0, result.Errors);
-            var match = Regex.Match(result.Output, "digest: ([0-9a-f]{16})");
-            Assert.True(match.Success, result.Output);
-            return match.Groups[1].Value;
-        }
-        finally
-        {
-            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-        }
+        string[] args = ["--headless", "--fresh", "--autoplay", "--ads", "complete",
+            "--clock", "2027-01-01T12:00:00", "--seconds", "40", "--seed", seed.ToString()];
+        if (player.Length > 0) args = [.. args, player];
+        return DesktopExecutable.HeadlessDigest(args, TimeSpan.FromSeconds(120));
     }
 
     [Fact]
