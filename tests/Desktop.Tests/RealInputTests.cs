@@ -25,8 +25,7 @@ public sealed class XInputCollection
 [Collection(XInputCollection.Name)]
 public sealed class RealXInputReachesTheGame : IDisposable
 {
-    static readonly TimeSpan Generous = TimeSpan.FromSeconds(90);
-    const int Width = 540, Height = 960;
+    const int Width = XGameWindow.Width;
 
     readonly string folder = Directory.CreateTempSubdirectory("vexa-xinput-").FullName;
     readonly ITestOutputHelper output;
@@ -37,22 +36,11 @@ public sealed class RealXInputReachesTheGame : IDisposable
 
     string Recording => Path.Combine(folder, "run.jsonl");
 
-    static void SkipWithoutXdotool()
-    {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "no DISPLAY: the X input tests need an X server (bash .ci/run starts Xvfb)");
-        Skip.If(FindOnPath("xdotool") is null, "no xdotool: the X input tests send their input with it (bash .ci/run installs it)");
-    }
-
-    static string? FindOnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
-            .Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
-
     [SkippableFact]
     public void ADragByAbsoluteMotionReachesTheGameWhileTheButtonIsHeld()
     {
-        SkipWithoutXdotool();
-        using var game = GameWindow.Launch(folder, output, "--seed", "5", "--ads", "fail", "--record", Recording);
+        XGameWindow.SkipWithoutXdotool();
+        using var game = XGameWindow.Launch(folder, output, "--seed", "5", "--ads", "fail", "--record", Recording);
         game.Xdo("mousemove", "--window", game.Id, "100", "700");
         game.Pause(0.3);
         game.Xdo("mousedown", "1");
@@ -75,8 +63,8 @@ public sealed class RealXInputReachesTheGame : IDisposable
     [SkippableFact]
     public void AnEscTapShorterThanAFramePausesTheRun()
     {
-        SkipWithoutXdotool();
-        using var game = GameWindow.Launch(folder, output, "--seed", "5", "--ads", "fail", "--record", Recording);
+        XGameWindow.SkipWithoutXdotool();
+        using var game = XGameWindow.Launch(folder, output, "--seed", "5", "--ads", "fail", "--record", Recording);
         game.Tap(Width / 2, 600);
         game.Pause(2);
         // xdotool sends the press and the release back to back: both fall between two frames.
@@ -92,10 +80,10 @@ public sealed class RealXInputReachesTheGame : IDisposable
     [SkippableFact]
     public void AFingerPutDownDuringTheRestartFlashSteersTheNewRun()
     {
-        SkipWithoutXdotool();
+        XGameWindow.SkipWithoutXdotool();
         var (pauseButton, restartButton) = ButtonsOnTheWindow();
         output.WriteLine($"pause button at {pauseButton}, restart button at {restartButton}");
-        using var game = GameWindow.Launch(folder, output, "--seed", "2", "--ads", "fail", "--record", Recording);
+        using var game = XGameWindow.Launch(folder, output, "--seed", "2", "--ads", "fail", "--record", Recording);
         game.Tap(Width / 2, 600);
         game.Pause(2);
         game.Tap(pauseButton.X, pauseButton.Y);
@@ -131,55 +119,22 @@ public sealed class RealXInputReachesTheGame : IDisposable
     /// <summary>The pause button of a run and the restart button of the pause popup, in window pixels.</summary>
     static (Vector2 pause, Vector2 restart) ButtonsOnTheWindow()
     {
-        var (world, controller, data) = Scene(2, AdsPolicy.Fail, 1_798_804_800);
+        var (world, controller, data) = HeadlessScene.Build(2, AdsPolicy.Fail, 1_798_804_800);
         try
         {
             world.Step(60);
             controller.ChangeState(Controller.State.GAME);
             world.Step(120);
-            var pause = OnWindow(controller.screens.game.buttons.pause.GameObject);
+            var pause = HeadlessScene.OnWindow(controller.screens.game.buttons.pause.GameObject);
             controller.screens.game.OnPause();
             world.Step(60);
-            var restart = OnWindow(Named(controller.popups.pause.GameObject, "Restart"));
+            var restart = HeadlessScene.OnWindow(HeadlessScene.Named(controller.popups.pause.GameObject, "Restart"));
             return (pause, restart);
         }
         finally
         {
             Directory.Delete(data, recursive: true);
         }
-    }
-
-    static Vector2 OnWindow(GameObject go)
-    {
-        var rect = go.GetComponent<RectTransform>()!;
-        var at = rect.LocalToScreen(rect.Rect.Center);
-        return new Vector2(MathF.Round(at.X), MathF.Round(Height - 1 - at.Y));
-    }
-
-    static GameObject Named(GameObject root, string name) =>
-        FindNamed(root, name) ?? throw new InvalidOperationException($"no {name} under {root.Name}");
-
-    static GameObject? FindNamed(GameObject root, string name)
-    {
-        if (root.Name == name) return root;
-        for (int i = 0; i < root.Transform.ChildCount; i++)
-            if (FindNamed(root.Transform.GetChild(i).GameObject, name) is { } found) return found;
-        return null;
-    }
-
-    static (World world, Controller controller, string data) Scene(ulong seed, AdsPolicy ads, long clock)
-    {
-        var data = Directory.CreateTempSubdirectory("vexa-xinput-scene-").FullName;
-        var world = new World(new WorldOptions
-        {
-            Seed = seed,
-            ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
-            DataFolder = data,
-            ClockStart = clock,
-        });
-        world.Input.SetScreen(Width, Height);
-        DesktopNativeLayer.Install(world, ads, data);
-        return (world, GameScene.Build(world), data);
     }
 
     /// <summary>
@@ -190,7 +145,7 @@ public sealed class RealXInputReachesTheGame : IDisposable
     {
         var recording = RunFile.Load(path);
         var header = recording.Header;
-        var (world, controller, data) = Scene(header.Seed, header.Ads, header.Clock);
+        var (world, controller, data) = HeadlessScene.Build(header.Seed, header.Ads, header.Clock);
         try
         {
             world.Input.SetScreen(header.ScreenWidth, header.ScreenHeight);
@@ -245,134 +200,4 @@ public sealed class RealXInputReachesTheGame : IDisposable
     static IEnumerable<(float x, float y, bool pressed)> PointerLines(string path) =>
         Lines(path).Where(l => l.GetProperty("type").GetString() == "pointer")
             .Select(l => (l.GetProperty("x").GetSingle(), l.GetProperty("y").GetSingle(), l.GetProperty("pressed").GetBoolean()));
-
-    /// <summary>The game's executable in a window of its own, raised over any other and driven by xdotool.</summary>
-    sealed class GameWindow : IDisposable
-    {
-        readonly Process process;
-        readonly StringBuilder said = new();
-        readonly ManualResetEventSlim homeShown = new();
-        readonly ITestOutputHelper output;
-        public string Id { get; private set; } = "";
-
-        GameWindow(Process process, ITestOutputHelper output)
-        {
-            this.process = process;
-            this.output = output;
-        }
-
-        public static GameWindow Launch(string folder, ITestOutputHelper output, params string[] args)
-        {
-            string host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } path ? path : "dotnet";
-            var start = new ProcessStartInfo(host)
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-                WorkingDirectory = AppContext.BaseDirectory,
-            };
-            // A long limit: the test stops the run itself once its input is sent.
-            foreach (string arg in (string[])[DesktopExecutable.DllPath, "--fresh", "--data-dir", Path.Combine(folder, "data"),
-                         "--size", $"{Width}x{Height}", "--clock", "2027-01-01T12:00:00", "--seconds", "600", .. args])
-                start.ArgumentList.Add(arg);
-            start.Environment["ALSOFT_DRIVERS"] = "null";
-            var window = new GameWindow(Process.Start(start)!, output);
-            window.Attach();
-            try
-            {
-                window.WaitUntilReady();
-            }
-            catch
-            {
-                window.Dispose();
-                throw;
-            }
-            return window;
-        }
-
-        void Attach()
-        {
-            process.OutputDataReceived += (_, e) =>
-            {
-                if (e.Data == null) return;
-                lock (said) said.AppendLine(e.Data);
-                if (e.Data.StartsWith("first home-screen frame", StringComparison.Ordinal)) homeShown.Set();
-            };
-            process.ErrorDataReceived += (_, e) =>
-            {
-                if (e.Data != null) lock (said) said.AppendLine(e.Data);
-            };
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
-        }
-
-        void WaitUntilReady()
-        {
-            // The window is mapped, and the game has drawn its home screen, so input now reaches a running game.
-            Id = Xdo(Generous, "search", "--sync", "--onlyvisible", "--pid", process.Id.ToString()).Split('\n')[0].Trim();
-            Assert.True(homeShown.Wait(Generous), "the home screen never showed: " + Said());
-            // Over any other window, with the keyboard's focus, and the pointer inside it.
-            Xdo("windowraise", Id);
-            Xdo("windowfocus", "--sync", Id);
-            Xdo("mousemove", "--window", Id, (Width / 2).ToString(), (Height / 2).ToString());
-            Pause(0.5);
-        }
-
-        public void Pause(double seconds) => Thread.Sleep(TimeSpan.FromSeconds(seconds));
-
-        /// <summary>A click at a window pixel, held for a tenth of a second as a finger's tap is.</summary>
-        public void Tap(float x, float y)
-        {
-            Xdo("mousemove", "--window", Id, ((int)x).ToString(), ((int)y).ToString());
-            Pause(0.1);
-            Xdo("mousedown", "1");
-            Pause(0.1);
-            Xdo("mouseup", "1");
-        }
-
-        public string Xdo(params string[] args) => Xdo(TimeSpan.FromSeconds(30), args);
-
-        string Xdo(TimeSpan timeout, params string[] args)
-        {
-            var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (string arg in args) start.ArgumentList.Add(arg);
-            using var xdo = Process.Start(start)!;
-            Task<string> text = xdo.StandardOutput.ReadToEndAsync();
-            Task<string> errors = xdo.StandardError.ReadToEndAsync();
-            if (!xdo.WaitForExit(timeout))
-            {
-                xdo.Kill();
-                throw new TimeoutException($"xdotool {string.Join(' ', args)} did not finish within {timeout.TotalSeconds} s");
-            }
-            Assert.True(xdo.ExitCode == 0, $"xdotool {string.Join(' ', args)}: exit {xdo.ExitCode} {errors.Result}");
-            return text.Result;
-        }
-
-        /// <summary>Ends the run as a kill would (stored data and the recording are written), and returns what it said.</summary>
-        public string Stop()
-        {
-            Process.Start("kill", ["-TERM", process.Id.ToString()])!.WaitForExit();
-            Assert.True(process.WaitForExit(Generous), "the game did not stop on SIGTERM: " + Said());
-            process.WaitForExit();
-            string text = Said();
-            output.WriteLine(text);
-            Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {text}");
-            return text;
-        }
-
-        string Said()
-        {
-            lock (said) return said.ToString();
-        }
-
-        public void Dispose()
-        {
-            if (!process.HasExited)
-            {
-                process.Kill(entireProcessTree: true);
-                process.WaitForExit();
-            }
-            process.Dispose();
-        }
-    }
 }
