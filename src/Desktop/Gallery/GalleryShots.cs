@@ -42,6 +42,7 @@ public static class GalleryShots
         new("run-build1", s => Run(s, 1)),
         new("run-build5", s => Run(s, 5)),
         new("run-build7", s => Run(s, 7)),
+        new("run-gems", RunGems),
     ];
 
     static GalleryWait Until(Func<bool> condition, double atMost = Patience) => new(atMost, condition);
@@ -261,6 +262,31 @@ public static class GalleryShots
         for (int tries = 0; tries < 500 && Build(c) != build; tries++)
             c.environment.Reset();
         foreach (var w in Play(s, 2)) yield return w;
+    }
+
+    /// <summary>A steered run in build 1 that goes on until a gem lies on the track just ahead of the ball.</summary>
+    static IEnumerable<GalleryWait> RunGems(GalleryStage s)
+    {
+        var c = s.Controller;
+        for (int tries = 0; tries < 500 && Build(c) != 1; tries++)
+            c.environment.Reset();
+        foreach (var w in Play(s, 0)) yield return w;
+        yield return Until(() => GemAhead(c), 60);
+    }
+
+    /// <summary>A live gem between one and four groups ahead of the ball: near enough to read, far enough not to be taken yet.</summary>
+    static bool GemAhead(Controller c)
+    {
+        if (c.state != State.GAME || !c.character.states.create) return false;
+        float z = c.character.Transform.Position.Z;
+        var gems = c.elements.coin.elements;
+        for (int i = 0; i < gems.Count; i++)
+        {
+            if (!gems[i].states.create) continue;
+            float ahead = gems[i].Transform.Position.Z - z;
+            if (ahead > 15 && ahead < 45) return true;
+        }
+        return false;
     }
 
     // A first launch's snow track is drawn without being stored.

@@ -33,7 +33,9 @@ static class ElementTemplates
 
     static readonly Mesh chevronMesh = Chevrons();
 
-    static readonly Mesh gemMesh = new MeshBuilder().At(new Vector3(0, 0.5f, 0)).Gem(0.24f, 0.14f, 0.11f, 0.28f, 8).Build("Gem");
+    // Three quarters of a unit across in its own units (a unit and a half on the track): big enough to spot a
+    // few groups ahead, still inside its pick-up volume.
+    static readonly Mesh gemMesh = new MeshBuilder().At(new Vector3(0, 0.5f, 0)).Gem(0.38f, 0.22f, 0.18f, 0.45f, 8).Build("Gem");
 
     static readonly Mesh jumpDiskMesh = new MeshBuilder().Cylinder(-Tuning.JumpDisk.height, 0, Tuning.JumpDisk.radius, 24).Build("JumpDisk");
     static readonly Mesh jumpRimMesh = new MeshBuilder()
