@@ -376,6 +376,17 @@ public sealed class ResultsScreen
     }
 }
 
+/// <summary>
+/// Counted alone: beside the other tests' scenes on every core the count now and then picked up a few kilobytes
+/// that a run of its own never shows, and the figure is meant for the game's frames alone.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class AllocationCollection
+{
+    public const string Name = "Allocation";
+}
+
+[Collection(AllocationCollection.Name)]
 public sealed class GameFramesAllocateNothing
 {
     /// <summary>
