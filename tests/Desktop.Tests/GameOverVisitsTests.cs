@@ -153,17 +153,7 @@ public sealed class GameOverVisitsInARealWindow : IDisposable
         // A frame sees the release where it happened first, so the tap before still counts as a click.
         game.Pause(0.1);
         // Between the offer and the bottom row: no button of the game-over screen, should it still stand.
-        game.Xdo("mousemove", "--window", game.Id, "270", "560");
-        game.Pause(0.3);
-        game.Xdo("mousedown", "1");
-        game.Pause(0.3);
-        foreach (int x in (int[])[220, 170, 120, 70, 20])
-        {
-            game.Pause(0.06);
-            game.Xdo("mousemove", "--window", game.Id, x.ToString(), "560");
-        }
-        game.Pause(0.3);
-        game.Xdo("mouseup", "1");
+        game.Drag(270, 560, touch: 0.3, hold: 0.36, [220, 170, 120, 70, 20], step: 0.06, release: 0.24);
     }
 
     /// <summary>Waits until the game-over screen stands, its RESTART button risen at its place (or moved up for the skip).</summary>

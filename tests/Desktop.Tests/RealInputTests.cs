@@ -41,16 +41,7 @@ public sealed class RealXInputReachesTheGame : IDisposable
     {
         XGameWindow.SkipWithoutXdotool();
         using var game = XGameWindow.Launch(folder, output, "--seed", "5", "--ads", "fail", "--record", Recording);
-        game.Xdo("mousemove", "--window", game.Id, "100", "700");
-        game.Pause(0.3);
-        game.Xdo("mousedown", "1");
-        game.Pause(0.3);
-        foreach (int x in (int[])[160, 220, 280, 340, 400])
-        {
-            game.Xdo("mousemove", "--window", game.Id, x.ToString(), "700");
-            game.Pause(0.25);
-        }
-        game.Xdo("mouseup", "1");
+        game.Drag(100, 700, touch: 0.3, hold: 0.3, [160, 220, 280, 340, 400], step: 0.25, release: 0);
         game.Pause(0.3);
         game.Stop();
 
@@ -92,17 +83,7 @@ public sealed class RealXInputReachesTheGame : IDisposable
         // Back down a little later, within the flash's 0.4 s, then a slow drag to the right. Each step waits more
         // than a frame, so the release is seen over the button and the next press apart from it.
         game.Pause(0.05);
-        game.Xdo("mousemove", "--window", game.Id, "200", "700");
-        game.Pause(0.05);
-        game.Xdo("mousedown", "1");
-        game.Pause(0.8);
-        foreach (int x in (int[])[230, 260, 290, 320, 350])
-        {
-            game.Xdo("mousemove", "--window", game.Id, x.ToString(), "700");
-            game.Pause(0.15);
-        }
-        game.Pause(0.3);
-        game.Xdo("mouseup", "1");
+        game.Drag(200, 700, touch: 0.05, hold: 0.8, [230, 260, 290, 320, 350], step: 0.15, release: 0.3);
         game.Pause(0.3);
         string said = game.Stop();
 

@@ -110,6 +110,27 @@ internal sealed class XGameWindow : IDisposable
 
     public void Tap(Vector2 at) => Tap(at.X, at.Y);
 
+    /// <summary>
+    /// A drag by absolute motion along row <paramref name="y"/>: the finger goes to <paramref name="fromX"/>, touches
+    /// after <paramref name="touch"/> s, holds <paramref name="hold"/> s, visits each x waiting <paramref name="step"/> s
+    /// at each, and lets go <paramref name="release"/> s after the last.
+    /// </summary>
+    public void Drag(int fromX, int y, double touch, double hold, int[] xs, double step, double release)
+    {
+        string row = y.ToString();
+        Xdo("mousemove", "--window", Id, fromX.ToString(), row);
+        Pause(touch);
+        Xdo("mousedown", "1");
+        Pause(hold);
+        foreach (int x in xs)
+        {
+            Xdo("mousemove", "--window", Id, x.ToString(), row);
+            Pause(step);
+        }
+        Pause(release);
+        Xdo("mouseup", "1");
+    }
+
     public string Xdo(params string[] args) => Xdo(TimeSpan.FromSeconds(30), args);
 
     string Xdo(TimeSpan timeout, params string[] args)

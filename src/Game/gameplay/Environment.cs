@@ -378,6 +378,19 @@ public class Environment : Entity
         if (node != null) Node_Position.SetPosition(node, 0, 0, 0);
     }
 
+    /// <summary>
+    /// The white flash of a restart or a way back to the menu: it covers the screen in 0.2 s, runs
+    /// <paramref name="whenCovered"/> behind it and fades away over the new scene.
+    /// </summary>
+    public void Flash(Action whenCovered)
+    {
+        foreground.Create(true);
+        foreground.StopTweens(false);
+        foreground.Sequence(
+            Fade(foreground, 0.2, 1), Finish(foreground, whenCovered),
+            Fade(foreground, 0.2, 0), Finish(foreground, foreground.DestroyStep));
+    }
+
     Mission.State MissionState() =>
         controller.controllers.mission?.GetCurrentMission()?.state ?? Mission.State.NONE;
 

@@ -43,7 +43,6 @@ public class CurrencyMission : Popup
     int reward;
     bool paid;
     bool hiding;
-    readonly Dictionary<Node, System.Action> returns = new();
     System.Action? onBannerArrived, onBannerDone, onPayout, onCloseReady, onClosed, onHidden;
 
     static Tween Out(Tween tween) => tween.SetEase(Ease.OutElastic, 0f, 0.6f);
@@ -139,42 +138,9 @@ public class CurrencyMission : Popup
     void Payout()
     {
         if (paid) return;
-        var pool = controller.elements?.currency;
-        if (pool != null && background != null)
-        {
-            for (int i = 0; i < Particles; i++)
-            {
-                var gem = pool.Create();
-                Node_Misc.SetParent(gem, background, false);
-                SetFade(gem, 1);
-                SetScale(gem, 0);
-                SetRotation(gem, 0, 0, 0);
-                SetPosition(gem, Math.Random(-400f, 400f), Math.Random(-500f, 600f));
-                float grow = Math.Random(0f, 0.1f);
-                float wait = Math.Random(0f, 0.2f);
-                float drop = Math.Random(200f, 400f);
-                gem.Sequence(
-                    Delay(gem, grow),
-                    Scale(gem, 0.6, 1).SetEase(Ease.OutElastic, 3f, 0f),
-                    Delay(gem, wait),
-                    Fade(gem, 0.2, 0).SetEase(Ease.InSine),
-                    Finish(gem, ReturnOf(gem)));
-                gem.Sequence(Delay(gem, grow + 0.6 + wait), MoveBy(gem, 0.2, 0, -drop).SetEase(Ease.InSine));
-            }
-        }
+        if (background != null) GemBurst.Play(controller, background, Particles, 400, -500, 600);
         Credit();
         Sound.Play(audio.action);
-    }
-
-    // One cached step per pooled gem: a gem goes back to its pool when its fade ends.
-    System.Action ReturnOf(Node gem)
-    {
-        if (!returns.TryGetValue(gem, out var action))
-        {
-            action = () => gem.Destroy(true);
-            returns.Add(gem, action);
-        }
-        return action;
     }
 
     void Credit()

@@ -102,7 +102,7 @@ public class CurrencyPromotion : Popup
     {
         if (!owed) return;
         owed = false;
-        GemBurst.Play(controller, background, Pieces, 400, 600);
+        GemBurst.Play(controller, background, Pieces, 400, -600, 600);
         Credit(value);
         Sound.Play(audio.action);
     }

@@ -18,8 +18,11 @@ namespace Vexa.Application;
 /// </summary>
 public static class GemBurst
 {
-    /// <summary>Pops <paramref name="pieces"/> gems within ±<paramref name="halfWidth"/> × ±<paramref name="halfHeight"/> of <paramref name="parent"/>.</summary>
-    public static void Play(Controller controller, Node parent, int pieces, double halfWidth, double halfHeight)
+    /// <summary>
+    /// Pops <paramref name="pieces"/> gems within ±<paramref name="halfWidth"/> of <paramref name="parent"/> sideways
+    /// and from <paramref name="bottom"/> to <paramref name="top"/> up and down.
+    /// </summary>
+    public static void Play(Controller controller, Node parent, int pieces, double halfWidth, double bottom, double top)
     {
         var pool = controller.elements?.currency;
         if (pool == null) return;
@@ -30,7 +33,7 @@ public static class GemBurst
             SetFade(piece, 1);
             SetScale(piece, 0);
             SetRotation(piece, 0);
-            SetPosition(piece, Math.Random(-halfWidth, halfWidth), Math.Random(-halfHeight, halfHeight));
+            SetPosition(piece, Math.Random(-halfWidth, halfWidth), Math.Random(bottom, top));
             double grow = Math.Random(0.0, 0.1);
             double rest = Math.Random(0.0, 0.2);
             double fall = Math.Random(200.0, 400.0);

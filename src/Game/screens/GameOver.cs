@@ -66,7 +66,7 @@ public class GameOver : Screen
     const string LevelTemplate = "Lv^1", PercentTemplate = "^1 %";
 
     Action hidden = null!, startMenuMusic = null!, restartHidden = null!, moreHidden = null!, toStore = null!;
-    Action restartCovered = null!, menuCovered = null!, destroyForeground = null!;
+    Action restartCovered = null!, menuCovered = null!;
     Action<bool> videoAnswered = null!, shareAnswered = null!, smallShareAnswered = null!;
     Action burst = null!;
     bool hiding;
@@ -80,16 +80,15 @@ public class GameOver : Screen
             var menu = controller.environment.audio.menu;
             if (menu != null) Music.Fade(menu, 1, 0, 1, null, true);
         };
-        restartHidden = () => Flash(restartCovered);
-        moreHidden = () => Flash(menuCovered);
+        restartHidden = () => controller.environment.Flash(restartCovered);
+        moreHidden = () => controller.environment.Flash(menuCovered);
         toStore = () => controller.ChangeState(State.STORE);
         restartCovered = () => Leave(State.GAME);
         menuCovered = () => Leave(State.MENU);
-        destroyForeground = () => controller.environment.foreground.Destroy(true);
         videoAnswered = ok => Rewarded(ok, buttons.video, VideoReward);
         shareAnswered = ok => Rewarded(ok, buttons.share, ShareReward);
         smallShareAnswered = ok => { if (!ok) Shake(buttons.share); };
-        burst = () => GemBurst.Play(controller, resultBurst, BurstPieces, 450, 110);
+        burst = () => GemBurst.Play(controller, resultBurst, BurstPieces, 450, -110, 110);
     }
 
     bool AfterRun => controller.p is State.LOSE or State.GAME or State.REVIVE;
@@ -176,8 +175,6 @@ public class GameOver : Screen
     /// <summary>Where the show puts the offer of the visit, the second row.</summary>
     const float OfferY = -350;
 
-    // Each show starts every button from its rest pose: a move a hide cut short, a shake or the mission panel's
-    // room-making never carries over to the next visit.
     void ShowResult(bool still)
     {
         if (result == null) return;
@@ -214,6 +211,8 @@ public class GameOver : Screen
         return System.Math.Clamp((int)(covered / values.levelDistance * 100), 0, 99);
     }
 
+    // Each show starts every button from its rest pose: a move a hide cut short, a shake or the mission panel's
+    // room-making never carries over to the next visit.
     static void Rise(Button button, double x, double y, double delay)
     {
         Node_Rest.Restore(button);
@@ -401,16 +400,6 @@ public class GameOver : Screen
     }
 
     float MissionsShift => missions is DisplayMissions panel ? panel.ButtonsShift : 0;
-
-    void Flash(Action whenCovered)
-    {
-        var foreground = controller.environment.foreground;
-        foreground.Create(true);
-        foreground.StopTweens(false);
-        foreground.Sequence(
-            Fade(foreground, 0.2, 1), Finish(foreground, whenCovered),
-            Fade(foreground, 0.2, 0), Finish(foreground, destroyForeground));
-    }
 
     // The finish reaction already saved the run, so writing FINISH again loses nothing.
     void Leave(State next)

@@ -25,7 +25,7 @@ public class Pause : Popup
     public Buttons buttons = new();
     public Texts texts = new();
 
-    Action resume = null!, restartWhenCovered = null!, menuWhenCovered = null!, toMenu = null!, destroyForeground = null!, destroyPauseButton = null!;
+    Action resume = null!, restartWhenCovered = null!, menuWhenCovered = null!, toMenu = null!;
     // Set by restart or menu until the popup shows again. The flash takes no taps, so while it fades in the popup's
     // own buttons must ignore them: a second flash, a resume or the settings would cut into the restart.
     bool leaving;
@@ -37,8 +37,6 @@ public class Pause : Popup
         restartWhenCovered = RestartWhenCovered;
         menuWhenCovered = MenuWhenCovered;
         toMenu = () => controller.ChangeState(State.MENU);
-        destroyForeground = () => controller.environment.foreground.Destroy(true);
-        destroyPauseButton = () => controller.screens.game.buttons.pause.Destroy(true);
     }
 
     public override bool CustomShow()
@@ -47,7 +45,7 @@ public class Pause : Popup
         var game = controller.screens.game;
         SetParent(this, game, false);
         var pause = game.buttons.pause;
-        pause.Sequence(Scale(pause, 0.1, 0), Finish(pause, destroyPauseButton));
+        pause.Sequence(Scale(pause, 0.1, 0), Finish(pause, pause.DestroyStep));
         return false;
     }
 
@@ -101,12 +99,7 @@ public class Pause : Popup
     {
         if (leaving || !states.create) return;
         leaving = true;
-        var foreground = controller.environment.foreground;
-        foreground.Create(true);
-        foreground.StopTweens(false);
-        foreground.Sequence(
-            Fade(foreground, 0.2, 1), Finish(foreground, whenCovered),
-            Fade(foreground, 0.2, 0), Finish(foreground, destroyForeground));
+        controller.environment.Flash(whenCovered);
     }
 
     void EndRun()

@@ -19,12 +19,11 @@ public class SocialButton : Button
 
     const int Reward = 50;
 
-    Action destroyBadge = null!, pay = null!;
+    Action pay = null!;
 
     public override void OnStart()
     {
         base.OnStart();
-        destroyBadge = () => background.Destroy(true);
         pay = () => controller.popups.currency.promotion.Show(Reward);
     }
 
@@ -45,7 +44,7 @@ public class SocialButton : Button
         // The key is written at the tap, so a second tap before the payment cannot pay again.
         Storage.SetBool(index, true);
         Storage.Save();
-        MoveFade(background, 0, 0.6, 0, 100, 0, Ease.InElastic, destroyBadge);
+        MoveFade(background, 0, 0.6, 0, 100, 0, Ease.InElastic, background.DestroyStep);
         // Timed on the controller, which lives as long as the scene: closing the settings screen at once still pays.
         controller.Sequence(Delay(controller, 0.5), Finish(controller, pay));
     }

@@ -22,15 +22,6 @@ public class SwitchButton : Button
     /// <summary>Where the knob rests when on and when off.</summary>
     public const float OnX = 40, OffX = -45;
 
-    Action destroyText1 = null!, destroyText2 = null!;
-
-    public override void OnStart()
-    {
-        base.OnStart();
-        destroyText1 = () => text1.Destroy(true);
-        destroyText2 = () => text2.Destroy(true);
-    }
-
     public override void OnPointerClick()
     {
         ChangeState(true);
@@ -66,7 +57,7 @@ public class SwitchButton : Button
         shown.Create(true);
         SetFade(shown, 0);
         shown.Sequence(Fade(shown, 0.1, 1));
-        other.Sequence(Fade(other, 0.1, 0), Finish(other, on ? destroyText2 : destroyText1));
+        other.Sequence(Fade(other, 0.1, 0), Finish(other, other.DestroyStep));
     }
 
     public virtual void ChangeState(State state, bool animation)
