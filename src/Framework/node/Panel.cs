@@ -20,6 +20,7 @@ public abstract class Panel : Node
             return;
         }
         showAction = action;
+        closeTaken = false;
         if (!CustomShow())
         {
             Create(true);
@@ -40,6 +41,19 @@ public abstract class Panel : Node
             Destroy(true);
             OnHide();
         }
+    }
+
+    bool closeTaken;
+
+    /// <summary>
+    /// True for the first close request of a showing, false for every later one and while the panel is not shown:
+    /// a close that a button, a countdown and a claim can all ask for acts once, and a closing panel ignores taps.
+    /// </summary>
+    public bool TakeClose()
+    {
+        if (closeTaken || !states.create) return false;
+        closeTaken = true;
+        return true;
     }
 
     public void Toggle(Action? action = null)

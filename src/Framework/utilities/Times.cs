@@ -1,10 +1,11 @@
-using System.Globalization;
+using Engine;
 
 namespace Vexa;
 
 /// <summary>
-/// Whole seconds since 1970-01-01 00:00:00 on the local clock, as 32-bit integers. Every division truncates
-/// toward zero, so an expired deadline gives zero or negative parts.
+/// Whole seconds since 1970-01-01 00:00:00 on the local clock, stored as 32-bit integers. Differences are taken in
+/// 64 bits, so a damaged stored time near the limits cannot wrap; countdown parts never go below zero, so the frames
+/// between a deadline and the switch it causes show zeros, never a negative part.
 /// </summary>
 public static class Times
 {
@@ -25,34 +26,55 @@ public static class Times
 
     public static int Days(int count) => count * Day;
 
+    /// <summary>
+    /// A time stored under the key (absent = 0). Times count from 1970, so a negative one is damaged: it is logged
+    /// once and read as 0, and the stored value is left for the next write to replace. A time in the future (the
+    /// clock was set back) is a real value and is kept.
+    /// </summary>
+    public static int GetStored(string key)
+    {
+        int value = Storage.GetInt(key, 0);
+        if (value >= 0) return value;
+        Log.Once("times.damaged." + key, $"Stored time {value} under \"{key}\" is before 1970; it is read as 0.");
+        return 0;
+    }
+
+    /// <summary>Seconds from now to the time, negative once it has passed; never wraps.</summary>
+    public static long Remaining(int value) => (long)value - Now();
+
+    /// <summary>Seconds from now to the time, or 0 once it has passed.</summary>
+    public static long Left(int value) => System.Math.Max(0L, Remaining(value));
+
     /// <summary>True when more than <paramref name="count"/> seconds passed since the time stored under the key (absent = 0).</summary>
-    public static bool SecondsElapsedSince(string index, int count) => Now() - Storage.GetInt(index, 0) > count;
+    public static bool SecondsElapsedSince(string index, int count) => -Remaining(GetStored(index)) > count;
 
-    public static bool MinutesElapsedSince(string index, int count) => SecondsElapsedSince(index, count * Minute);
+    public static bool MinutesElapsedSince(string index, int count) => SecondsElapsedSince(index, (int)System.Math.Min(int.MaxValue, (long)count * Minute));
 
-    public static bool HoursElapsedSince(string index, int count) => SecondsElapsedSince(index, count * Hour);
+    public static bool HoursElapsedSince(string index, int count) => SecondsElapsedSince(index, (int)System.Math.Min(int.MaxValue, (long)count * Hour));
 
-    public static bool DaysElapsedSince(string index, int count) => SecondsElapsedSince(index, count * Day);
+    public static bool DaysElapsedSince(string index, int count) => SecondsElapsedSince(index, (int)System.Math.Min(int.MaxValue, (long)count * Day));
 
-    public static int HoursLeft(int value) => (value - Now()) / Hour;
+    /// <summary>Whole hours of the time left.</summary>
+    public static int HoursLeft(int value) => (int)(Left(value) / Hour);
 
-    public static int MinutesLeft(int value)
+    /// <summary>Minutes within the hour of the time left.</summary>
+    public static int MinutesLeft(int value) => (int)(Left(value) % Hour / Minute);
+
+    /// <summary>Whole minutes of the time left, hours included: an hour's wait reads 60.</summary>
+    public static int WholeMinutesLeft(int value) => (int)System.Math.Min(int.MaxValue, Left(value) / Minute);
+
+    /// <summary>Seconds within the minute of the time left.</summary>
+    public static int SecondsLeft(int value) => (int)(Left(value) % Minute);
+
+    static readonly string[] TwoDigits = MakeTwoDigits();
+
+    /// <summary>Decimal text with a leading "0" below 10: 7 gives "07", 12 gives "12". Kept strings: no garbage.</summary>
+    public static string Decorate(int value) => (uint)value < 100 ? TwoDigits[value] : NumberStrings.Get(value);
+
+    static string[] MakeTwoDigits()
     {
-        int d = value - Now();
-        return (d - d / Hour * Hour) / Minute;
-    }
-
-    public static int SecondsLeft(int value)
-    {
-        int d = value - Now();
-        int r = d - d / Hour * Hour;
-        return r - r / Minute * Minute;
-    }
-
-    /// <summary>Decimal text with a leading "0" below 10: 7 gives "07", 12 gives "12".</summary>
-    public static string Decorate(int value)
-    {
-        string text = value.ToString(CultureInfo.InvariantCulture);
-        return value < 10 ? "0" + text : text;
+        var texts = new string[100];
+        for (int i = 0; i < 100; i++) texts[i] = i < 10 ? "0" + i : NumberStrings.Get(i);
+        return texts;
     }
 }

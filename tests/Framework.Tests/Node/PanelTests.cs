@@ -77,6 +77,24 @@ public class PanelsRunTheirCompletionStepsOnce
         Assert.False(popup.states.create);
     }
 
+    [Fact]
+    public void ACloseIsTakenOncePerShowing()
+    {
+        var world = new Engine.World();
+        var screen = world.Add<SlidingScreen>(active: false);
+        Assert.False(screen.TakeClose()); // not shown
+
+        screen.Show();
+        Assert.True(screen.TakeClose());
+        Assert.False(screen.TakeClose()); // a countdown asking again, or a second tap while closing
+        screen.Hide();
+        Assert.False(screen.TakeClose());
+
+        world.FramesUntil(() => !screen.states.create);
+        screen.Show();
+        Assert.True(screen.TakeClose());
+    }
+
     /// <summary>The typical game screen: appears and goes with a short animation ending in a completion step.</summary>
     class SlidingScreen : Screen
     {

@@ -49,14 +49,40 @@ public class TimesCountsWholeLocalSeconds
     [InlineData(3723, 1, 2, 3)]
     [InlineData(59, 0, 0, 59)]
     [InlineData(0, 0, 0, 0)]
-    [InlineData(-3723, -1, -2, -3)]
-    public void CountdownPartsTruncateTowardZero(int remaining, int hours, int minutes, int seconds)
+    [InlineData(-1, 0, 0, 0)]
+    [InlineData(-3723, 0, 0, 0)]
+    public void CountdownPartsStopAtZero(int remaining, int hours, int minutes, int seconds)
     {
         WorldAt(Midnight);
         int deadline = (int)Midnight + remaining;
         Assert.Equal(hours, Times.HoursLeft(deadline));
         Assert.Equal(minutes, Times.MinutesLeft(deadline));
         Assert.Equal(seconds, Times.SecondsLeft(deadline));
+    }
+
+    [Theory]
+    [InlineData(3600, 60)]
+    [InlineData(3599, 59)]
+    [InlineData(7265, 121)]
+    [InlineData(-5, 0)]
+    public void WholeMinutesCountTheHoursToo(int remaining, int minutes)
+    {
+        WorldAt(Midnight);
+        Assert.Equal(minutes, Times.WholeMinutesLeft((int)Midnight + remaining));
+    }
+
+    [Theory]
+    [InlineData(int.MinValue, true)]
+    [InlineData(-1, true)]
+    [InlineData(int.MaxValue, false)]
+    public void StoredTimesNearTheLimitsNeverWrap(int stored, bool elapsed)
+    {
+        WorldAt(Midnight);
+        Storage.SetInt("t", stored);
+        Assert.Equal(elapsed, Times.HoursElapsedSince("t", 24));
+        Assert.Equal(stored < 0 ? 0 : stored, Times.GetStored("t"));
+        Assert.Equal(stored, Storage.GetInt("t", 0));
+        Assert.True(Times.Remaining(int.MaxValue) > 0 && Times.Remaining(int.MinValue) < 0);
     }
 
     [Theory]
