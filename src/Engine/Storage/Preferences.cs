@@ -19,6 +19,9 @@ public sealed class Preferences
     // Set when a damaged file could not be moved aside: saving would overwrite it, so we don't.
     bool _saveBlocked;
     bool _saveFailing;
+    // The file's text while it holds strings loaded from it: a string read where a number belongs is skipped then,
+    // and this copy keeps it.
+    byte[]? _loadedText;
 
     /// <summary>A store that lives in memory only; <see cref="Save"/> keeps nothing.</summary>
     public Preferences()
@@ -55,11 +58,26 @@ public sealed class Preferences
         return _values.ContainsKey(key);
     }
 
-    /// <summary>The integer stored under <paramref name="key"/>; the fallback when missing or a string.</summary>
+    /// <summary>
+    /// The integer stored under <paramref name="key"/>; the fallback when missing or a string. A string that came
+    /// from the file where a number is read ("9" for 9) is a damaged value: it is skipped like any odd-typed value,
+    /// logged, and the file's text is kept aside so the next save does not lose it.
+    /// </summary>
     public int GetInt(string key, int fallback = 0)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return _values.TryGetValue(key, out var v) && v.Text == null ? v.Number : fallback;
+        if (!_values.TryGetValue(key, out var v)) return fallback;
+        if (v.Text == null) return v.Number;
+        if (v.FromFile) SkipLoadedText(key, v.Text);
+        return fallback;
+    }
+
+    void SkipLoadedText(string key, string text)
+    {
+        _values.Remove(key);
+        if (FilePath == null || _loadedText == null) return;
+        KeepCopy(FilePath, _loadedText, $"skipped '{key}' ({Shorten(JsonSerializer.Serialize(text))}), a string where a number is read");
+        _loadedText = null;
     }
 
     /// <summary>The string stored under <paramref name="key"/>; the fallback when missing or an integer.</summary>
@@ -185,7 +203,16 @@ public sealed class Preferences
         }
         else if (skipped.Count > 0)
         {
-            KeepCopy(path, bytes, skipped);
+            KeepCopy(path, bytes, $"skipped {string.Join(", ", skipped)}, neither a 32-bit integer nor a string");
+        }
+        else
+        {
+            foreach (var value in _values.Values)
+                if (value.FromFile)
+                {
+                    _loadedText = bytes;
+                    break;
+                }
         }
     }
 
@@ -228,7 +255,7 @@ public sealed class Preferences
                     switch (element.ValueKind)
                     {
                         case JsonValueKind.String:
-                            into[property.Name] = new Value(0, element.GetString()!);
+                            into[property.Name] = new Value(0, element.GetString()!, FromFile: true);
                             break;
                         case JsonValueKind.Number when element.TryGetInt32(out int number):
                             into[property.Name] = new Value(number, null);
@@ -262,21 +289,20 @@ public sealed class Preferences
     }
 
     // The rest of the file loads; its text is copied aside so the skipped values are not lost at the next save.
-    void KeepCopy(string path, byte[] bytes, List<string> skipped)
+    void KeepCopy(string path, byte[] bytes, string what)
     {
-        string keys = string.Join(", ", skipped);
         string target = NewAsidePath();
         try
         {
             AtomicFile.Write(target, stream => stream.Write(bytes));
-            Log.Once("preferences-skipped:" + path,
-                $"Preferences file {path}: skipped {keys}, neither a 32-bit integer nor a string; kept the file's text as {target} and loaded the rest.");
+            Log.Once("preferences-skipped:" + path + what,
+                $"Preferences file {path}: {what}; kept the file's text as {target} and loaded the rest.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _saveBlocked = true;
-            Log.Once("preferences-skipped:" + path,
-                $"Preferences file {path}: skipped {keys}, neither a 32-bit integer nor a string; could not keep a copy ({e.Message}), "
+            Log.Once("preferences-skipped:" + path + what,
+                $"Preferences file {path}: {what}; could not keep a copy ({e.Message}), "
                 + "so it will not be overwritten.");
         }
     }
@@ -299,5 +325,5 @@ public sealed class Preferences
         }
     }
 
-    readonly record struct Value(int Number, string? Text);
+    readonly record struct Value(int Number, string? Text, bool FromFile = false);
 }

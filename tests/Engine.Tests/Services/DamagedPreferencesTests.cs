@@ -84,4 +84,30 @@ public class DamagedPreferencesTests
         Assert.Equal(13, new Preferences(folder.Path).GetInt("values.level"));
         Assert.Equal(content, File.ReadAllText(kept));
     }
+
+    [Theory]
+    [InlineData("{ \"values.level\": \"9\", \"values.currency\": 228 }", "values.level", "\"9\"")]
+    [InlineData("{ \"values.currency\": 228, \"values.level\": \"\" }", "values.level", "\"\"")]
+    public void A_number_stored_as_a_string_is_skipped_logged_and_kept_when_read(string content, string key, string raw)
+    {
+        using var folder = new TempFolder();
+        string path = folder.Write(Preferences.FileName, content);
+        var prefs = new Preferences(folder.Path);
+        Assert.Empty(Directory.GetFiles(folder.Path, "preferences.damaged-*.json"));
+
+        Assert.Equal(1, prefs.GetInt(key, 1));
+        Assert.Equal(1, prefs.GetInt(key, 1));
+        Assert.Equal(228, prefs.GetInt("values.currency"));
+        Assert.False(prefs.HasKey(key));
+        string kept = Assert.Single(Directory.GetFiles(folder.Path, "preferences.damaged-*.json"));
+        Assert.Equal(content, File.ReadAllText(kept));
+        string line = Assert.Single(Log.Recent, line => line.Contains(path) && line.Contains($"'{key}'"));
+        Assert.Contains(raw, line);
+        Assert.Contains(kept, line);
+
+        // The next save writes the level the game played; the copy keeps the player's stored text.
+        prefs.SetInt(key, 1);
+        Assert.True(prefs.Save());
+        Assert.Equal(content, File.ReadAllText(kept));
+    }
 }
