@@ -47,6 +47,9 @@ public sealed record Options
     public string? RunReport { get; init; }
     /// <summary>Local-time seconds since 1970 at which the wall clock starts; it then advances with game time.</summary>
     public long? Clock { get; init; }
+
+    /// <summary>The game stores times as 32-bit seconds since 1970: a clock past this would wrap them.</summary>
+    public const long LatestClock = int.MaxValue;
     /// <summary>The text resource to use instead of the system language's.</summary>
     public string? Language { get; init; }
     /// <summary>Where to write the run's seed, options and input as JSON lines.</summary>
@@ -276,7 +279,7 @@ public static class OptionsParser
         "--scene" => "one of: " + string.Join(", ", Scenes),
         "--ads" => "one of: complete, fail, unready",
         "--size" => $"WIDTHxHEIGHT in pixels, each side from {MinWindowSide} to {MaxWindowSide}, for example 540x960",
-        "--clock" => "a local date and time YYYY-MM-DDTHH:MM:SS from 1970 on, for example 2027-01-01T12:00:00",
+        "--clock" => "a local date and time YYYY-MM-DDTHH:MM:SS from 1970 to 2038-01-19T03:14:07, for example 2027-01-01T12:00:00",
         "--language" => "one of: " + string.Join(", ", Vexa.Application.I18NManager.Languages) + ", or its two-letter code",
         _ => "a value",
     };
@@ -352,7 +355,8 @@ public static class OptionsParser
                 break;
             case "--clock":
                 if (DateTime.TryParseExact(value, "yyyy'-'MM'-'dd'T'HH':'mm':'ss", CultureInfo.InvariantCulture,
-                        DateTimeStyles.None, out DateTime start) && start >= DateTime.UnixEpoch)
+                        DateTimeStyles.None, out DateTime start) && start >= DateTime.UnixEpoch
+                    && (long)(start - DateTime.UnixEpoch).TotalSeconds <= Options.LatestClock)
                 {
                     result = result with { Clock = (long)(start - DateTime.UnixEpoch).TotalSeconds };
                     return true;

@@ -28,6 +28,7 @@ public class CommandLineOptionsAreParsed
         // 2027-01-01 12:00:00 is 1,798,804,800 s after 1970-01-01 00:00:00.
         { "--clock 2027-01-01T12:00:00", new Options { Clock = 1_798_804_800 } },
         { "--clock=1970-01-01T00:00:00", new Options { Clock = 0 } },
+        { "--clock 2038-01-19T03:14:07", new Options { Clock = int.MaxValue } },
         { "--language Russian", new Options { Language = "Russian" } },
         { "--language uk", new Options { Language = "Ukrainian" } },
         { "--language tURKISH", new Options { Language = "Turkish" } },
@@ -130,6 +131,8 @@ public class BadCommandLineOptionsAreRejected
     [InlineData("--clock 2027-13-01T00:00:00", "--clock: expected a local date and time")]
     [InlineData("--clock 2027-01-01", "--clock: expected a local date and time")]
     [InlineData("--clock 1969-12-31T23:59:59", "--clock: expected a local date and time")]
+    [InlineData("--clock 2038-01-19T03:14:08", "--clock: expected a local date and time YYYY-MM-DDTHH:MM:SS from 1970 to 2038-01-19T03:14:07")]
+    [InlineData("--clock 9999-12-31T23:59:59", "--clock: expected a local date and time")]
     [InlineData("--language Klingon", "--language: expected one of: English, German, Spanish")]
     [InlineData("--language zh", "--language: expected one of")]
     public void TheMessageNamesTheOptionAndWhatWasExpected(string commandLine, string expectedStart)

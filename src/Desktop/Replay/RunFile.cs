@@ -16,6 +16,25 @@ public sealed class RecordingFormatException(int line, string problem) : Excepti
 /// <summary>Reads the JSON lines <see cref="RunRecorder"/> writes, refusing anything damaged or foreign.</summary>
 public static class RunFile
 {
+    /// <summary>
+    /// One line without its end (\n or \r\n), or null at the end of the text. A line longer than
+    /// <paramref name="limit"/> is refused as soon as the limit is passed, so a damaged file never fills the memory.
+    /// </summary>
+    static string? ReadLine(TextReader reader, int number, int limit)
+    {
+        int c = reader.Read();
+        if (c < 0) return null;
+        var line = new System.Text.StringBuilder();
+        for (; c >= 0 && c != '\n'; c = reader.Read())
+        {
+            if (line.Length == limit)
+                throw new RecordingFormatException(number, $"the line is longer than {limit} characters");
+            line.Append((char)c);
+        }
+        if (line.Length > 0 && line[^1] == '\r') line.Length--;
+        return line.ToString();
+    }
+
     /// <summary>Reads <paramref name="path"/>; every problem is one line naming the file and the line.</summary>
     public static Recording Load(string path)
     {
@@ -34,9 +53,12 @@ public static class RunFile
         }
     }
 
+    /// <summary>The header carries the stored preferences (at most a saved file's size, escaped); events are short.</summary>
+    public const int MaxHeaderChars = (int)(2 * Engine.DataFile.MaxBytes) + 65536, MaxEventChars = 4096;
+
     public static Recording Read(TextReader reader)
     {
-        string? first = reader.ReadLine();
+        string? first = ReadLine(reader, 1, MaxHeaderChars);
         if (first == null || first.Length == 0)
             throw new RecordingFormatException(1, "the file is empty, expected the header of a run recording");
         var header = ParseHeader(first);
@@ -44,7 +66,7 @@ public static class RunFile
         var events = new List<RunEvent>(256);
         int number = 1;
         int lastFrame = 0;
-        for (string? text = reader.ReadLine(); text != null; text = reader.ReadLine())
+        for (string? text = ReadLine(reader, number + 1, MaxEventChars); text != null; text = ReadLine(reader, number + 1, MaxEventChars))
         {
             number++;
             if (text.Length == 0) throw new RecordingFormatException(number, "empty line");
@@ -57,7 +79,7 @@ public static class RunFile
             string type = String(number, root, "type");
             if (type == "end")
             {
-                if (reader.ReadLine() != null)
+                if (reader.Peek() >= 0)
                     throw new RecordingFormatException(number + 1, "text after the end line");
                 return new Recording(header, events.ToArray(), frame);
             }
@@ -89,7 +111,8 @@ public static class RunFile
         var seed = Required(1, root, "seed");
         if (seed.ValueKind != JsonValueKind.Number || !seed.TryGetUInt64(out ulong seedValue)) throw Bad(1, "seed", "a whole number from 0 to 18446744073709551615");
         var clock = Required(1, root, "clock");
-        if (clock.ValueKind != JsonValueKind.Number || !clock.TryGetInt64(out long clockValue) || clockValue < 0) throw Bad(1, "clock", "seconds since 1970, 0 or more");
+        if (clock.ValueKind != JsonValueKind.Number || !clock.TryGetInt64(out long clockValue) || clockValue < 0 || clockValue > Options.LatestClock)
+            throw Bad(1, "clock", $"seconds since 1970, 0 to {Options.LatestClock}");
         string adsName = String(1, root, "ads");
         var ads = RunHeader.ParseAds(adsName) ?? throw Bad(1, "ads", "one of interactive, complete, fail, unready");
         string scene = String(1, root, "scene");

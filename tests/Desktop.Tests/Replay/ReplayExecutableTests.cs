@@ -128,6 +128,7 @@ public class DamagedRecordingsAreRefusedByLine
         { Header.Replace("vexa-roll-run", "some-other-log") + "\n" + End, 1, "not a run recording" },
         { Header.Replace("\"version\":1", "\"version\":2") + "\n" + End, 1, "version 2" },
         { Header.Replace("\"seed\":3,", "") + "\n" + End, 1, "missing field 'seed'" },
+        { Header.Replace("1798804800", "253402300799") + "\n" + End, 1, "field 'clock'" },
         { Header.Replace("\"ads\":\"complete\"", "\"ads\":\"maybe\"") + "\n" + End, 1, "field 'ads'" },
         { Header + "\n" + Pointer + "\n" + Pointer.Replace("\"frame\":5", "\"frame\":4") + "\n" + End, 3, "frame 4 comes after frame 5" },
         { Header + "\n" + Pointer + "\n" + End.Replace("20", "3"), 3, "frame 3 comes after frame 5" },
@@ -135,6 +136,7 @@ public class DamagedRecordingsAreRefusedByLine
         { Header + "\n" + Pointer + "\n{\"frame\":6,\"type\":\"pointer\",\"x\":\"left\",\"y\":1,\"pressed\":true}\n" + End, 3, "field 'x'" },
         { Header + "\n" + Pointer + "\n" + Pointer + "\n{\"frame\":7,\"type\":\"teleport\"}\n" + End, 4, "unknown event type 'teleport'" },
         { Header + "\n\n" + End, 2, "empty line" },
+        { Header + "\n" + Pointer + "\n{\"frame\":6,\"type\":\"pointer\",\"x\":" + new string('1', 5000) + "}\n" + End, 3, "longer than 4096 characters" },
         { Header + "\n" + Pointer, 2, "without its end line" },
         { Header + "\n" + End + "\n" + Pointer, 3, "after the end line" },
     };
