@@ -18,6 +18,7 @@ public static class AtomicFile
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(write);
+        path = ThroughLinks(path);
         string temp = TempPathOf(path);
         try
         {
@@ -35,6 +36,23 @@ public static class AtomicFile
         }
         // The rename lives in the folder: until the folder reaches the disk, a power cut can bring the old file back.
         SyncFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
+    }
+
+    /// <summary>
+    /// The file a path finally names: a player who links the file to another place (a synced folder, say) keeps the
+    /// link, and the new file replaces the link's target, atomically in the target's own folder.
+    /// </summary>
+    public static string ThroughLinks(string path)
+    {
+        try
+        {
+            return new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
+        }
+        catch (IOException)
+        {
+            // A loop of links: writing the path itself leaves the loop for the player to see.
+            return path;
+        }
     }
 
     static void SyncFolder(string folder)
@@ -67,7 +85,7 @@ public static class AtomicFile
     /// <summary>Deletes the temporary file a write of <paramref name="path"/> left behind when it was cut short.</summary>
     public static void RemoveStray(string path)
     {
-        TryDelete(TempPathOf(path));
+        TryDelete(TempPathOf(ThroughLinks(path)));
     }
 
     static void TryDelete(string path)

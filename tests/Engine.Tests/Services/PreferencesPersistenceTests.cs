@@ -39,6 +39,35 @@ public class PreferencesPersistenceTests
         Assert.True(text.IndexOf("\"Alpha\"") < text.IndexOf("\"beta\"") && text.IndexOf("\"beta\"") < text.IndexOf("\"zeta\""));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_linked_file_is_saved_through_the_link_to_its_target(int links)
+    {
+        using var folder = new TempFolder();
+        using var elsewhere = new TempFolder();
+        string target = elsewhere.Write("synced.json", "{ \"values.level\": 9 }");
+        string link = folder.File(Preferences.FileName);
+        string next = target;
+        for (int i = links; i > 1; i--)
+        {
+            string step = elsewhere.File($"step{i}.json");
+            File.CreateSymbolicLink(step, next);
+            next = step;
+        }
+        File.CreateSymbolicLink(link, next);
+
+        var prefs = new Preferences(folder.Path);
+        Assert.Equal(9, prefs.GetInt("values.level"));
+        prefs.SetInt("values.level", 10);
+        Assert.True(prefs.Save());
+
+        Assert.NotNull(new FileInfo(link).LinkTarget);
+        Assert.Equal(10, new Preferences(folder.Path).GetInt("values.level"));
+        Assert.Contains("10", File.ReadAllText(target));
+        Assert.Empty(Directory.GetFiles(elsewhere.Path, "*.tmp"));
+    }
+
     [Fact]
     public void Changes_stay_in_memory_until_save()
     {
