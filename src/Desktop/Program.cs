@@ -18,12 +18,14 @@ public static class Program
         }
         try
         {
+            // Outputs and the recording are checked before anything is created: a bad one changes nothing.
+            OutputPaths.Check(options);
             // Read and checked in full before anything starts: a damaged recording changes nothing.
             var replay = options.Replay is { } file ? Desktop.Replay.RunFile.Load(file) : null;
             return options.Headless ? Launch.Headless(options, replay) : Launch.Window(options, replay);
         }
         catch (Exception e) when (e is UnusableDataFolderException or UnusableContentException or Desktop.Replay.UnusableRecordingException
-            or Desktop.Automation.UnusableOutputException)
+            or Desktop.Automation.UnusableOutputException or UnusableOutputPathException)
         {
             Console.Error.WriteLine(e.Message);
             return 2;

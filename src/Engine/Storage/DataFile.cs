@@ -85,6 +85,22 @@ public static class DataFile
         }
     }
 
+    /// <summary>
+    /// What stands at <paramref name="path"/> when it is not a regular file ("a folder", "a character device", ...);
+    /// null for a regular file or for nothing at all. Links are followed.
+    /// </summary>
+    public static string? NotRegularFile(string path)
+    {
+        try
+        {
+            return CheckKind(path, out _);
+        }
+        catch (UnreadableDataException)
+        {
+            return "a file that cannot be examined";
+        }
+    }
+
     const string Pipe = "a named pipe", Socket = "a socket";
 
     static UnreadableDataException TooLarge(string path) =>
