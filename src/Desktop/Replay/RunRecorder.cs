@@ -24,11 +24,18 @@ public sealed class RunRecorder : IDisposable
     int lastFlushFrame;
     bool dirty;
     bool finished;
+    // A write that failed (a full disk) ends the recording; the run itself goes on and saves as usual.
+    bool broken;
+    readonly string name;
     int screenWidth, screenHeight;
     System.Numerics.Vector2 pointer;
     bool pressed;
 
-    public RunRecorder(TextWriter writer) => this.writer = writer;
+    public RunRecorder(TextWriter writer, string name = "the recording")
+    {
+        this.writer = writer;
+        this.name = name;
+    }
 
     /// <summary>Creates (or replaces) <paramref name="path"/>; a path that cannot be written is refused at once.</summary>
     public static RunRecorder Create(string path)
@@ -38,7 +45,7 @@ public sealed class RunRecorder : IDisposable
             string full = Path.GetFullPath(path);
             if (Path.GetDirectoryName(full) is { Length: > 0 } folder) Directory.CreateDirectory(folder);
             var stream = new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16);
-            return new RunRecorder(new StreamWriter(stream, new UTF8Encoding(false), 1 << 16));
+            return new RunRecorder(new StreamWriter(stream, new UTF8Encoding(false), 1 << 16), full);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
@@ -51,9 +58,39 @@ public sealed class RunRecorder : IDisposable
     {
         screenWidth = header.ScreenWidth;
         screenHeight = header.ScreenHeight;
-        writer.Write(HeaderLine(header));
-        writer.Write('\n');
-        writer.Flush();
+        if (broken) return;
+        try
+        {
+            writer.Write(HeaderLine(header));
+            writer.Write('\n');
+            writer.Flush();
+        }
+        catch (IOException e)
+        {
+            Break(e);
+        }
+    }
+
+    /// <summary>True once a write failed and the recording ended there.</summary>
+    public bool Broken => broken;
+
+    void Break(IOException e)
+    {
+        broken = true;
+        Log.Warning($"--record: writing {name} failed ({e.Message}); the recording ends here and the game goes on.");
+    }
+
+    void Flush()
+    {
+        if (broken) return;
+        try
+        {
+            writer.Flush();
+        }
+        catch (IOException e)
+        {
+            Break(e);
+        }
     }
 
     /// <summary>Records the screen size if it changed since the last one recorded.</summary>
@@ -83,7 +120,7 @@ public sealed class RunRecorder : IDisposable
         }
         if (dirty && frame - lastFlushFrame >= FlushFrames)
         {
-            writer.Flush();
+            Flush();
             dirty = false;
             lastFlushFrame = frame;
         }
@@ -124,10 +161,21 @@ public sealed class RunRecorder : IDisposable
         finished = true;
         Start(frames, "end");
         End(frames);
-        writer.Flush();
+        Flush();
     }
 
-    public void Dispose() => writer.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            writer.Dispose();
+        }
+        catch (IOException e)
+        {
+            // What was still buffered is lost with the recording; the file is closed all the same.
+            if (!broken) Break(e);
+        }
+    }
 
     void Start(int frame, string type)
     {
@@ -142,7 +190,16 @@ public sealed class RunRecorder : IDisposable
     void End(int frame)
     {
         Raw("}\n");
-        writer.Write(line, 0, length);
+        if (broken) return;
+        try
+        {
+            writer.Write(line, 0, length);
+        }
+        catch (IOException e)
+        {
+            Break(e);
+            return;
+        }
         lastFrame = frame;
         dirty = true;
     }

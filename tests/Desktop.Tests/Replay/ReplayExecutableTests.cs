@@ -166,3 +166,43 @@ public class DamagedRecordingsAreRefusedByLine
         Assert.Contains("frames: 20", result.Output);
     }
 }
+
+public class ARecordingThatCannotBeWrittenEndsAndTheGameGoesOn
+{
+    [Fact]
+    public void OnAFullDiskTheRunEndsNormallySavesAndSaysSoInOneLine()
+    {
+        // A small tmpfs filled to the brim stands for a full disk; mounting one takes root.
+        if (!OperatingSystem.IsLinux() || Environment.UserName != "root") return;
+        using var scratch = new Scratch();
+        string disk = scratch["disk"];
+        Directory.CreateDirectory(disk);
+        Assert.Equal(0, Run("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", disk));
+        try
+        {
+            Run("dd", "if=/dev/zero", $"of={Path.Combine(disk, "filler")}", "bs=4k");
+            var result = Scratch.Run("--headless", "--autoplay", "--ads", "complete", "--fresh", "--seconds", "20",
+                "--data-dir", scratch["data"], "--record", Path.Combine(disk, "run.jsonl"));
+
+            Assert.True(result.ExitCode == 0, result.Errors);
+            string line = Assert.Single(result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains("--record: writing", line);
+            Assert.DoesNotContain("   at ", result.Errors);
+            // The run's progress reached the disk that had room.
+            Assert.Contains("values.score.best", File.ReadAllText(Path.Combine(scratch["data"], "preferences.json")));
+        }
+        finally
+        {
+            Run("umount", disk);
+        }
+    }
+
+    static int Run(string file, params string[] args)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo(file) { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (string arg in args) start.ArgumentList.Add(arg);
+        using var process = System.Diagnostics.Process.Start(start)!;
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+}
