@@ -409,6 +409,8 @@ public sealed class GameFramesAllocateNothing
         // The first flight shows each number once; the second shows the same ones again.
         long allocated = 0;
         int changedReadouts = 0;
+        // Which frames allocated, for the failure message: the figure alone says nothing about the cause.
+        var allocatingFrames = new List<string>();
         for (int pass = 0; pass < 2; pass++)
         {
             game.counter.values.time = 1;
@@ -418,7 +420,12 @@ public sealed class GameFramesAllocateNothing
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 game.world.Step();
-                if (pass == 1) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (pass == 1 && bytes != 0)
+                {
+                    allocated += bytes;
+                    allocatingFrames.Add($"frame {frame}: {bytes} B (gen0 collections so far {GC.CollectionCount(0)})");
+                }
                 for (int i = 0; i < texts.Count; i++)
                 {
                     if (ReferenceEquals(shown[i], texts[i].Text)) continue;
@@ -430,7 +437,7 @@ public sealed class GameFramesAllocateNothing
 
         Assert.True(game.counter.values.score.current > 300);
         Assert.Equal(2 * 120, changedReadouts);
-        Assert.Equal(0, allocated);
+        Assert.True(allocated == 0, $"{allocated} B allocated: " + string.Join("; ", allocatingFrames));
     }
 
     static void CollectTexts(Transform t, List<UIText> texts)
