@@ -16,20 +16,19 @@ internal static class Motion
 
     public static Tween InOutSine(Tween tween) => tween.SetEase(Ease.InOutSine);
 
-    /// <summary>A request failed: the button wobbles sideways and comes back where it was.</summary>
-    public static Engine.Sequence Shake(Node node) => node.Sequence(
-        InSine(MoveBy(node, 0.1, 10, 0)),
-        InSine(MoveBy(node, 0.1, -20, 0)),
-        InSine(MoveBy(node, 0.1, 20, 0)),
-        InSine(MoveBy(node, 0.1, -10, 0)));
-
-    /// <summary>The shake, then <paramref name="then"/> once the button is back in place.</summary>
-    public static Engine.Sequence Shake(Node node, Action then) => node.Sequence(
-        InSine(MoveBy(node, 0.1, 10, 0)),
-        InSine(MoveBy(node, 0.1, -20, 0)),
-        InSine(MoveBy(node, 0.1, 20, 0)),
-        InSine(MoveBy(node, 0.1, -10, 0)),
-        Tweener_Misc.Finish(node, then));
+    /// <summary>
+    /// A request failed: the button wobbles sideways and comes back where it was, then <paramref name="then"/> runs.
+    /// </summary>
+    public static Engine.Sequence Shake(Node node, Action? then = null)
+    {
+        // Each step joins the node's open sequence as it is made; Sequence closes it.
+        InSine(MoveBy(node, 0.1, 10, 0));
+        InSine(MoveBy(node, 0.1, -20, 0));
+        InSine(MoveBy(node, 0.1, 20, 0));
+        InSine(MoveBy(node, 0.1, -10, 0));
+        if (then != null) Tweener_Misc.Finish(node, then);
+        return node.Sequence();
+    }
 
     /// <summary>An endless slow turn about the screen axis, <paramref name="degrees"/> every second.</summary>
     public static Engine.Sequence Turn(Node node, double degrees) => node.Sequence(

@@ -4,6 +4,7 @@ using Vexa.Application.Entities;
 using Vexa.Application.Misc;
 using Vexa.Audio;
 using Vexa.Entities;
+using static Vexa.Application.Motion;
 using static Vexa.Node_Color;
 using static Vexa.Node_Position;
 using static Vexa.Node_Rotation;
@@ -20,10 +21,6 @@ namespace Vexa.Application.Popups;
 /// <summary>The look shared by the three unlock popups: how the skin, heading, backdrop, rays and buttons come and go.</summary>
 static class UnlockLook
 {
-    public static Tween Out(Tween tween) => tween.SetEase(Ease.OutElastic, 0f, 0.6f);
-
-    public static Tween In(Tween tween) => tween.SetEase(Ease.InElastic, 0f, 0.6f);
-
     /// <summary>A ball grows in; a plate grows in tinted in a random hue and swings from side to side.</summary>
     public static void ShowSkin(Controller controller, Item.Type type, int index, Node? ball, Node? plate)
     {
