@@ -39,6 +39,7 @@ public class Environment : Entity
     public const int ReviveScore = 200;
     /// <summary>Revives already used that still allow another (so three per run).</summary>
     public const int ReviveLimit = 2;
+    /// <summary>The resting field of view of the game camera; runs zoom in to 60 and trampolines and boosts out.</summary>
     public const float FieldOfView = 70f;
     public const float ColorTime = 5f;
     /// <summary>Ball speed per speed streak.</summary>

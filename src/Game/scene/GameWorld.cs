@@ -73,7 +73,7 @@ public static class GameWorld
         main.Transform.LocalPosition = Tuning.Cameras.mainPosition;
         main.Transform.LocalEulerAngles = new System.Numerics.Vector3(Tuning.Cameras.pitch, 0, 0);
         var camera = main.AddComponent<Camera>();
-        camera.FieldOfView = Tuning.Cameras.field;
+        camera.FieldOfView = Environment.FieldOfView;
         camera.FarClip = Tuning.Cameras.farClip;
         camera.NearClip = Tuning.Cameras.nearClip;
         camera.BackgroundColor = new Color(0.6f, 0.72f, 0.85f);

@@ -34,8 +34,6 @@ public static class Tuning
         public static readonly Vector3 mainPosition = new(0, 9f, -2f);
         /// <summary>Steep look-down: the ball sits in the lower third with the next groups above it.</summary>
         public const float pitch = 60f;
-        /// <summary>The resting field of view; runs zoom in to 60 and trampolines and boosts out.</summary>
-        public const float field = 70f;
         /// <summary>Far enough to draw everything the fog has not yet swallowed.</summary>
         public const float farClip = 260f;
         public const float nearClip = 0.3f;
