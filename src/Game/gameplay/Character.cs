@@ -280,11 +280,9 @@ public class Character : Ball
 
     /// <summary>
     /// The ball has fallen more than the loss depth below the plates near it. With no plate within reach in z
-    /// (a long gap, a jump disk) the ball cannot be lost, however low it is.
-    /// </summary>
-    /// <summary>
-    /// The ball is far below the plates near it. The finish line's plates count too: past the finish every group is
-    /// made of them, so a ball that misses the finish would otherwise fall for ever with no plate to be lost below.
+    /// (a long gap, a jump disk) the ball cannot be lost, however low it is. The finish line's plates count too:
+    /// past the finish every group is made of them, so a ball that misses the finish would otherwise fall for ever
+    /// with no plate to be lost below.
     /// </summary>
     bool IsBelowTrack()
     {

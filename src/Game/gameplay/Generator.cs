@@ -328,6 +328,8 @@ namespace Vexa.Application.Generators
                     PlaceGem(plate, x0, 12);
                 }
             }
+            // A drop group's last segment carries nothing and does not shift: the deep drop after it is the obstacle,
+            // and the next group starts straight below.
             else if (dropNow) { }
             else if (s == n - 1)
             {
