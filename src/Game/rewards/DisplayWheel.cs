@@ -52,6 +52,12 @@ public class DisplayWheel : Entity
     public List<DisplayWheelElement> elements = new();
     /// <summary>The rim's bulbs, blinking while the wheel shows.</summary>
     public Node? lights;
+    /// <summary>The pointer; each segment edge that passes flicks it aside.</summary>
+    public Node? pointer;
+
+    /// <summary>How far a passing edge kicks the pointer, the way the disc turns it, and how long it takes to swing back.</summary>
+    const float FlickAngle = 14f;
+    const double FlickTime = 0.12;
 
     /// <summary>A spin is under way: from the draw until its prize has been reported.</summary>
     public bool IsTurning { get; private set; }
@@ -85,6 +91,7 @@ public class DisplayWheel : Entity
         base.OnCreate();
         IsTurning = false;
         SetRotation(background, 0);
+        if (pointer != null) SetRotation(pointer, 0);
         for (int i = 0; i < elements.Count; i++) elements[i].Create(true);
         Sequence(Delay(this, 1), Finish(this, sparkle), Loops(this));
         if (lights != null)
@@ -190,6 +197,7 @@ public class DisplayWheel : Entity
         {
             lastBoundary = boundary;
             Tick();
+            Flick();
         }
     }
 
@@ -199,5 +207,13 @@ public class DisplayWheel : Entity
         if (ticks.Length == 0) return;
         nextTick = (nextTick + 1) % ticks.Length;
         Sound.Play(ticks[nextTick]);
+    }
+
+    void Flick()
+    {
+        if (pointer == null) return;
+        pointer.StopTweens(false);
+        SetRotation(pointer, FlickAngle);
+        pointer.Sequence(RotateBy(pointer, FlickTime, 0, 0, -FlickAngle));
     }
 }

@@ -33,8 +33,10 @@ public static class WheelBuilder
     const float TitleGap = 20;
     /// <summary>The whole wheel with its rim, the disc the segments turn on, and how far a segment reaches from the hub.</summary>
     public const float WheelSide = 900, DiscSide = 840, SegmentRadius = 400;
-    /// <summary>Where the pointer hangs above the hub; its tip reaches into the segments' outer band.</summary>
-    public const float PointerY = 440;
+    /// <summary>Where the pointer's cap hangs above the hub; its tip reaches into the segments' outer band.</summary>
+    public const float PointerY = 465;
+    /// <summary>The cap's height in the pointer picture, from its bottom: the point it swings about.</summary>
+    const float PointerHinge = 2f / 3f;
     /// <summary>Voices of the spin's tick, so fast ticks ring out instead of cutting each other off.</summary>
     const int TickVoices = 3;
 
@@ -98,7 +100,10 @@ public static class WheelBuilder
         wheel.lights = kit.Decoration(go, "Lights", sprites.lights, Centre, new Vector2(WheelSide, WheelSide), Vector2.Zero, Color.White,
             visible: true);
         kit.Picture(go, "Hub", sprites.hub, Centre, new Vector2(190, 190), Vector2.Zero, Color.White);
-        kit.Picture(go, "Pointer", sprites.pointer, Centre, new Vector2(120, 150), new Vector2(0, PointerY), Color.White);
+        // Hinged at its cap, so a flick swings the tip.
+        var pointer = Element(go, "Pointer", Centre, new Vector2(120, 150), new Vector2(0, PointerY), new Vector2(0.5f, PointerHinge));
+        Image(pointer, sprites.pointer, Color.White).PreserveAspect = true;
+        wheel.pointer = Node<Vexa.Node>(pointer, visible: true);
 
         wheel.audioSources.action = kit.Sound(go, "Sounds/wheel-spin");
         wheel.audioSources.complete = kit.Sound(go, "Sounds/wheel-stop");
