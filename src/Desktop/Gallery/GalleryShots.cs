@@ -43,6 +43,9 @@ public static class GalleryShots
         new("run-build5", s => Run(s, 5)),
         new("run-build7", s => Run(s, 7)),
         new("run-gems", RunGems),
+        new("wheel-free", WheelFree),
+        new("wheel-paid", WheelPaid),
+        new("wheel-prize", WheelPrize),
     ];
 
     static GalleryWait Until(Func<bool> condition, double atMost = Patience) => new(atMost, condition);
@@ -250,6 +253,35 @@ public static class GalleryShots
     {
         AdsManager.For(s.World).Rate();
         yield return 0.5;
+    }
+
+    /// <summary>The results' wheel offer opens the wheel over them.</summary>
+    static IEnumerable<GalleryWait> Wheel(GalleryStage s)
+    {
+        var c = s.Controller;
+        foreach (var w in Results(s)) yield return w;
+        c.ChangeState(State.WHEEL);
+        yield return Until(() => c.screens.wheel?.states.create == true);
+        yield return Settle;
+    }
+
+    /// <summary>A first visit: the spin is free.</summary>
+    static IEnumerable<GalleryWait> WheelFree(GalleryStage s) => Wheel(s);
+
+    /// <summary>A spin taken 20 minutes ago: the next free one counts down, and a video buys one now.</summary>
+    static IEnumerable<GalleryWait> WheelPaid(GalleryStage s)
+    {
+        Vexa.Storage.SetInt(Vexa.Application.Screens.GameWheel.TimeKey, Vexa.Times.Now() + 40 * 60 + 25);
+        return Wheel(s);
+    }
+
+    /// <summary>The free spin taken: the wheel has stopped and its segment flashes under the pointer.</summary>
+    static IEnumerable<GalleryWait> WheelPrize(GalleryStage s)
+    {
+        var c = s.Controller;
+        foreach (var w in Wheel(s)) yield return w;
+        c.screens.wheel!.OnAction1();
+        yield return Vexa.Application.Misc.DisplayWheel.SpinTime + 0.1;
     }
 
     /// <summary>

@@ -9,6 +9,7 @@ using GameOverScreen = Vexa.Application.Screens.GameOver;
 using GameReviveScreen = Vexa.Application.Screens.GameRevive;
 using SettingScreen = Vexa.Application.Screens.SettingUI;
 using SignInScreen = Vexa.Application.Screens.SignIn;
+using WheelScreen = Vexa.Application.Screens.GameWheel;
 
 namespace Vexa.Application;
 
@@ -33,7 +34,7 @@ public class Controller : Vexa.Controllers.Controller
         public GameReviveScreen revive = null!;
         public Vexa.Application.Screens.Screen? store;
         public SettingScreen more = null!;
-        public Vexa.Application.Screens.Screen? wheel;
+        public WheelScreen? wheel;
         public SignInScreen? promotion;
     }
 

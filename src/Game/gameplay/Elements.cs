@@ -15,6 +15,7 @@ public class Elements : Behaviour
     public Pool characterDecoration3 = null!;
     /// <summary>Gem icons that fly in reward popups.</summary>
     public Pool currency = null!;
+    /// <summary>Interface sparkles the lucky wheel scatters over itself; the wheel's builder makes this pool.</summary>
     public Pool wheelParticle = null!;
     public Pool finishPlate = null!;
     public Pool chrGift = null!;

@@ -358,17 +358,6 @@ static class ElementTemplates
         return go;
     });
 
-    /// <summary>The lucky wheel's flying sprite: unused in this build, a gem sprite when the wheel comes.</summary>
-    public static Prefab WheelParticle(Controller controller) => new("WheelParticle", world =>
-    {
-        var go = new GameObject(world, "WheelParticle");
-        go.AddComponent<SpriteRenderer>().Size = new Vector2(0.5f, 0.5f);
-        var particle = go.AddComponent<WheelParticle>();
-        particle.controller = controller;
-        if (world.Resources.Load<Sprite>("Interface/glow") is { } glow) particle.sprites.Add(glow);
-        return go;
-    });
-
     static Material EffectMaterial() => new() { Unlit = true, Transparent = true, IgnoreFog = true };
 
     /// <summary>Turns a pick-up about its upright axis: it catches the eye among the plates.</summary>

@@ -149,7 +149,6 @@ public static class GameWorld
         elements.characterDecoration1 = Pool(go, ElementTemplates.CharacterDecoration(controller));
         elements.characterDecoration2 = Pool(go, ElementTemplates.SpeedStreak(controller));
         elements.characterDecoration3 = Pool(go, ElementTemplates.GroundStreak(controller));
-        elements.wheelParticle = Pool(go, ElementTemplates.WheelParticle(controller));
         elements.finishPlate = Pool(go, ElementTemplates.FinishPlate(controller));
         elements.chrGift = Pool(go, ElementTemplates.Gift(controller, sounds));
         elements.jumpDisk = Pool(go, ElementTemplates.JumpDisk(controller));

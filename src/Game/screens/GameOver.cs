@@ -241,7 +241,7 @@ public class GameOver : Screen
         // The paid draw picks from affordable gem skins and flag skins: offer it only when that pool is not empty.
         if (Math.Probably(50) && store.GetBuyableCount(Item.Type.BALL, true) >= 1) return buttons.unlock1;
         if (Math.Probably(50) && store.GetBuyableCount(Item.Type.PLATE, true) >= 1) return buttons.unlock2;
-        if (controller.screens.wheel != null && Times.Remaining(Times.GetStored("wheel.time")) <= 0) return buttons.wheel;
+        if (controller.screens.wheel != null && GameWheel.FreeSpinDue()) return buttons.wheel;
         return buttons.rate;
     }
 

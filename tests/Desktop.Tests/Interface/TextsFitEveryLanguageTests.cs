@@ -135,6 +135,22 @@ public sealed class SettingsAndStandInTextsFitInEveryLanguage
 
     [Theory]
     [MemberData(nameof(Languages))]
+    public void EveryWheelTextFitsItsBoxWithTheLongestCountdown(string language)
+    {
+        var game = OpenSettings(language);
+        // The farthest free spin a stored time can name, so the countdown shows its most digits.
+        Vexa.Storage.SetInt(Vexa.Application.Screens.GameWheel.TimeKey, int.MaxValue);
+        game.Controller.ChangeState(State.WHEEL);
+        Step(game.World, 2);
+        var wheel = game.Controller.screens.wheel!;
+        var texts = new List<UIText>();
+        Texts(wheel.GameObject, texts);
+        Assert.Contains(texts, t => t.Text.Length >= "100000:00:00".Length);
+        foreach (var text in texts) AssertFits(text);
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
     public void TheTitleIsCentredBetweenTheBackButtonAndTheGemCounter(string language)
     {
         var game = OpenSettings(language);

@@ -12,7 +12,7 @@ public sealed class TheSceneWiresEveryReference
     /// <summary>Holders that stay empty in this build: every caller checks them.</summary>
     static readonly string[] emptyInThisBuild =
     {
-        "controller.screens.store", "controller.screens.wheel", "controller.screens.promotion",
+        "controller.screens.store", "controller.screens.promotion",
         "controller.popups.currency.present", "controller.controllers.applications", "controller.cameras.ui",
         "controller.screens.finish.buttons.store", "controller.screens.finish.buttons.present",
     };
@@ -89,10 +89,26 @@ public sealed class TheSceneWiresEveryReference
     {
         var c = new SceneFixture().Controller;
         Assert.Null(c.screens.store);
-        Assert.Null(c.screens.wheel);
         Assert.Null(c.screens.promotion);
         Assert.Null(c.popups.currency.present);
         Assert.Null(c.controllers.applications);
+    }
+
+    [Fact]
+    public void TheLuckyWheelHasEightSegmentsInPrizeOrderAndInterfaceSparkles()
+    {
+        var c = new SceneFixture().Controller;
+        var wheel = Assert.IsType<Vexa.Application.Screens.GameWheel>(c.screens.wheel).wheel;
+        var prizes = wheel.elements.Select(e => (e.type, e.parameter)).ToArray();
+        var B = Vexa.Application.Misc.DisplayWheel.Type.BALL;
+        var P = Vexa.Application.Misc.DisplayWheel.Type.PLATE;
+        var G = Vexa.Application.Misc.DisplayWheel.Type.CURRENCY;
+        Assert.Equal([(G, 50), (B, 100), (G, 20), (P, 100), (G, 100), (G, 30), (B, 100), (G, 200)], prizes);
+        // The sparkles are interface pictures, so they can show on the wheel's canvas.
+        var sparkle = Assert.IsType<WheelParticle>(c.elements.wheelParticle.Create());
+        Assert.NotNull(sparkle.GetComponents().imageRenderer);
+        Assert.NotNull(sparkle.GetComponents().rectTransform);
+        Assert.NotEmpty(sparkle.sprites);
     }
 
     [Fact]

@@ -102,7 +102,7 @@ public sealed class GameOverScreenCountsVisitsAndChoosesAnOffer
     [InlineData(true, "wheel")]
     public void ADueFreeSpinOffersTheWheelOnlyWhenTheGameHasOne(bool withWheel, string offer)
     {
-        var rig = new ScreenRig(configure: r => { if (withWheel) r.controller.screens.wheel = new StubScreenHolder(r).screen; });
+        var rig = new ScreenRig(configure: r => { if (withWheel) r.controller.screens.wheel = new Engine.GameObject(r.world, "wheel").AddComponent<Vexa.Application.Screens.GameWheel>(); });
         rig.over.counterVideoButton = 1000;
         Vexa.Storage.SetInt("wheel.time", Vexa.Times.Now() - 10);
         Visit(rig, State.LOSE);
