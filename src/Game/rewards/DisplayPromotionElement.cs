@@ -62,8 +62,11 @@ public class DisplayPromotionElement : Button
                 decoration1.Create(true);
             }
         }
-        int today = controller.screens.promotion?.GetIndex() ?? 0;
-        ChangeState(index == today ? State.CURRENT : index < today ? State.COMPLETE : State.NORMAL);
+        var signIn = controller.screens.promotion;
+        int today = signIn?.GetIndex() ?? 0;
+        // A calendar opened again on a day already handed out shows that day claimed: nothing is paid twice.
+        bool claimable = signIn?.Claimable == true;
+        ChangeState(index == today && claimable ? State.CURRENT : index <= today ? State.COMPLETE : State.NORMAL);
     }
 
     /// <summary>A tile taken off screen forgets its state, so the next showing never takes it for a day just claimed.</summary>

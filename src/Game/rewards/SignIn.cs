@@ -80,6 +80,9 @@ public class SignIn : Screen
     /// <summary>The close of this showing has been taken; the calendar is leaving.</summary>
     public bool Closing => closing;
 
+    /// <summary>Today's reward was still to be handed out when the calendar opened: today's tile takes a claim.</summary>
+    public bool Claimable => claimable;
+
     public override bool CustomShow()
     {
         closing = false;
@@ -113,17 +116,17 @@ public class SignIn : Screen
         close.DisableInteractions();
         Off(close);
 
-        var double_ = buttons.btnDouble;
-        Node_Rest.Restore(double_);
+        var doubling = buttons.btnDouble;
+        Node_Rest.Restore(doubling);
         // Nothing to double when today is already claimed, or when day 7 gives a skin.
-        if (!claimable || (index == LastDay && GivesSkin())) Off(double_);
+        if (!claimable || (index == LastDay && GivesSkin())) Off(doubling);
         else
         {
-            double_.Create(true);
-            SetFade(double_, 0);
-            SetPosition(double_, 0, 100);
-            double_.EnableInteractions();
-            MoveFade(double_, 0.25, 0.6, 0, 160, 1, Ease.OutElastic);
+            doubling.Create(true);
+            SetFade(doubling, 0);
+            SetPosition(doubling, 0, 100);
+            doubling.EnableInteractions();
+            MoveFade(doubling, 0.25, 0.6, 0, 160, 1, Ease.OutElastic);
         }
         // Today was handed out already (the calendar opened twice in a day): it can only be left.
         if (!claimable) ShowClose(0.25);
@@ -139,7 +142,12 @@ public class SignIn : Screen
         claimable = elapsed > Times.Days(1);
         if (!claimable)
         {
-            if (index < 1 || index > LastDay) index = StoredDay() is var stored && stored >= 1 && stored <= LastDay ? stored : 1;
+            // Opened again on a day already handed out: today stays the day shown last (the stored one after a relaunch).
+            if (index < 1 || index > LastDay)
+            {
+                int stored = StoredDay();
+                index = stored >= 1 && stored <= LastDay ? stored : 1;
+            }
             return;
         }
         bool missed = elapsed > Times.Days(2);

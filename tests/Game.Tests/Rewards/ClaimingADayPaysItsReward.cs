@@ -181,6 +181,30 @@ public sealed class ClaimingADayPaysItsReward
     }
 
     [Fact]
+    public void ACalendarOpenedAgainOnADayHandedOutPaysNothingAndOffersTheClose()
+    {
+        var rig = OpenOn(5);
+        rig.Claim();
+        rig.Seconds(4);
+        rig.Tap(rig.signIn.buttons.close);
+        rig.Seconds(2);
+        int before = rig.Gems;
+
+        rig.controller.ChangeState(State.PROMOTION);
+        rig.Seconds(1);
+
+        Assert.True(rig.signIn.states.create);
+        Assert.Empty(rig.Current());
+        Assert.Equal(DisplayPromotionElement.State.COMPLETE, rig.Tile(5).GetState());
+        Assert.False(rig.signIn.buttons.btnDouble.states.create);
+        Assert.True(Usable(rig.signIn.buttons.close));
+        rig.Tap(rig.Tile(5));
+        rig.Seconds(3);
+        Assert.Equal(before, rig.Gems);
+        Assert.Equal(5, rig.StoredDay);
+    }
+
+    [Fact]
     public void TapsWhileTheCalendarLeavesPayNothing()
     {
         var rig = OpenOn(2);
