@@ -11,8 +11,9 @@ namespace Desktop.Automation;
 /// <summary>
 /// Plays the game the way a person does, through the pointer alone: it touches the play area to start, holds a
 /// finger down and drags it toward where the ball will land, and presses what a player presses to go on (revive,
-/// next or restart, close). It reads the world to decide but never changes it; it does not shop. Without steering
-/// it is the control case that shows the track cannot be won by doing nothing.
+/// next or restart, close, today's sign-in reward without a video). It reads the world to decide but never changes
+/// it; it does not shop or spin. Without steering it is the control case that shows the track cannot be won by doing
+/// nothing.
 /// </summary>
 public sealed class Autopilot
 {
@@ -115,7 +116,19 @@ public sealed class Autopilot
             case Controller.State.MORE:
                 TryPress(world, screens.more.buttons.close);
                 break;
+            case Controller.State.PROMOTION:
+                ClaimSignIn(world, screens.promotion);
+                break;
         }
+    }
+
+    /// <summary>The daily calendar: today's tile is claimed as it is (no video), then the calendar is closed.</summary>
+    void ClaimSignIn(World world, Vexa.Application.Screens.SignIn? signIn)
+    {
+        if (signIn == null || !signIn.states.create || signIn.Closing) return;
+        if (TryPress(world, signIn.buttons.close)) return;
+        foreach (var tile in signIn.elements)
+            if (tile.GetState() == Vexa.Application.Misc.DisplayPromotionElement.State.CURRENT && TryPress(world, tile)) return;
     }
 
     /// <summary>Presses a button once it has been usable for as long as a person takes to see it.</summary>

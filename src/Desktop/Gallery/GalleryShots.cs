@@ -1,5 +1,6 @@
 using Vexa.Application;
 using Vexa.Application.Misc;
+using Vexa.Application.Screens;
 using State = Vexa.Application.Controller.State;
 
 namespace Desktop.Gallery;
@@ -46,6 +47,9 @@ public static class GalleryShots
         new("wheel-free", WheelFree),
         new("wheel-paid", WheelPaid),
         new("wheel-prize", WheelPrize),
+        new("signin-day1", s => SignInDay(s, 1)),
+        new("signin-day7", s => SignInDay(s, 7)),
+        new("signin-claimed", SignInClaimed),
     ];
 
     static GalleryWait Until(Func<bool> condition, double atMost = Patience) => new(atMost, condition);
@@ -282,6 +286,32 @@ public static class GalleryShots
         foreach (var w in Wheel(s)) yield return w;
         c.screens.wheel!.OnAction1();
         yield return Vexa.Application.Misc.DisplayWheel.SpinTime + 0.1;
+    }
+
+    /// <summary>
+    /// A player who signed in yesterday on the day before <paramref name="day"/> loses a short run: the calendar
+    /// comes in on <paramref name="day"/>, the earlier days claimed.
+    /// </summary>
+    static IEnumerable<GalleryWait> SignInDay(GalleryStage s, int day)
+    {
+        var c = s.Controller;
+        var stored = s.World.Preferences;
+        stored.SetInt(SignIn.TimeKey, (int)s.World.Clock.NowSeconds - 86400 - 60);
+        stored.SetInt(SignIn.IndexKey, day - 1);
+        foreach (var w in Play(s, 1.5)) yield return w;
+        Lose(s);
+        yield return Until(() => c.state == State.PROMOTION && c.screens.promotion.states.create);
+        yield return Settle;
+    }
+
+    /// <summary>Day 4 claimed: its gems paid, the tile checked, the close button up and the time to the next reward.</summary>
+    static IEnumerable<GalleryWait> SignInClaimed(GalleryStage s)
+    {
+        var c = s.Controller;
+        foreach (var w in SignInDay(s, 4)) yield return w;
+        c.screens.promotion.elements[3].OnPointerClick();
+        yield return Until(() => c.screens.promotion.buttons.close.interactable, 8);
+        yield return 1.5;
     }
 
     /// <summary>

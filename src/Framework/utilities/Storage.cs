@@ -13,6 +13,17 @@ public static class Storage
 
     public static bool GetBool(string key) => Preferences.GetInt(key, 0) == 1;
 
+    /// <summary>
+    /// True when the key holds a string: <see cref="GetInt"/> then reads the fallback, so a caller that expects a
+    /// number can tell damaged data from an absent key.
+    /// </summary>
+    public static bool HoldsText(string key)
+    {
+        var preferences = Preferences;
+        // A stored number reads the same whatever the fallback; a string reads each fallback back.
+        return preferences.HasKey(key) && preferences.GetInt(key, 0) != preferences.GetInt(key, 1);
+    }
+
     public static void SetInt(string key, int value) => Preferences.SetInt(key, value);
 
     public static void SetString(string key, string value) => Preferences.SetString(key, value);

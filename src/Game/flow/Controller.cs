@@ -35,7 +35,7 @@ public class Controller : Vexa.Controllers.Controller
         public Vexa.Application.Screens.Screen? store;
         public SettingScreen more = null!;
         public WheelScreen? wheel;
-        public SignInScreen? promotion;
+        public SignInScreen promotion = null!;
     }
 
     public sealed class Popups
@@ -106,10 +106,10 @@ public class Controller : Vexa.Controllers.Controller
 
     void StartGame()
     {
-        if (Storage.GetInt("promotion.time", 0) == 0)
+        // Absent (or damaged, which reads the same): the first daily reward becomes due a minute after this launch.
+        if ((screens.promotion?.StoredTime() ?? Storage.GetInt(SignInScreen.TimeKey, 0)) == 0)
         {
-            // The first daily reward becomes due a minute after the very first launch.
-            Storage.SetInt("promotion.time", Times.Now() + Times.Minutes(1) - Times.Hours(24));
+            Storage.SetInt(SignInScreen.TimeKey, Times.Now() + Times.Minutes(1) - Times.Hours(24));
             Storage.Save();
         }
         ChangeState(screens.promotion?.State() == true ? State.PROMOTION : State.MENU, 0);

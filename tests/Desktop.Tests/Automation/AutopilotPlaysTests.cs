@@ -7,7 +7,7 @@ namespace Desktop.Tests.Automation;
 
 public class TheAutopilotPlaysThroughThePointer
 {
-    static (World world, Controller controller, string data) FreshGame(ulong seed)
+    static (World world, Controller controller, string data) FreshGame(ulong seed, Action<Preferences>? stored = null)
     {
         var data = Directory.CreateTempSubdirectory("vexa-autopilot-").FullName;
         var world = new World(new WorldOptions
@@ -18,6 +18,7 @@ public class TheAutopilotPlaysThroughThePointer
             ClockStart = 1_798_804_800,
         });
         world.Input.SetScreen(540, 960);
+        stored?.Invoke(world.Preferences);
         DesktopNativeLayer.Install(world, AdsPolicy.Complete, data);
         return (world, GameScene.Build(world), data);
     }
@@ -49,13 +50,47 @@ public class TheAutopilotPlaysThroughThePointer
 
     /// <summary>
     /// Revives bank the distance each life covered, so now and then a lucky unsteered ball does reach the line;
-    /// over many tries it almost never does, where steering gets there every time.
+    /// over many tries it almost never does (one try in eight at most), where steering gets there every time.
+    /// Each try also plays through what the game puts between runs (a minute in, the daily calendar and its gem
+    /// burst), which draws on the same random stream as the track: sixteen tries keep the count from hanging on
+    /// one lucky track.
     /// </summary>
     [Fact]
     public void WithoutSteeringItsRevivesAlmostNeverCarryItThroughTheFirstLevel()
     {
+        const int tries = 16;
         int won = 0;
-        for (ulong seed = 1; seed <= 8; seed++) won += LevelAfter(seed, steer: false, seconds: 120) - 1;
-        Assert.True(won <= 1, $"the unsteered ball won {won} levels in eight two-minute tries");
+        for (ulong seed = 1; seed <= tries; seed++) won += LevelAfter(seed, steer: false, seconds: 120) - 1;
+        Assert.True(won <= tries / 8, $"the unsteered ball won {won} levels in {tries} two-minute tries");
+    }
+
+    [Fact]
+    public void AtALaunchWithTheDailyRewardDueItClaimsTheDayAndClosesTheCalendar()
+    {
+        // Signed in yesterday on day 2: today is day 3, worth 150 gems.
+        var (world, controller, data) = FreshGame(1, p =>
+        {
+            p.SetInt(Vexa.Application.Screens.SignIn.TimeKey, 1_798_804_800 - 86400 - 3600);
+            p.SetInt(Vexa.Application.Screens.SignIn.IndexKey, 2);
+        });
+        try
+        {
+            var autopilot = new Autopilot(steer: true);
+            bool calendar = false;
+            for (int i = 0; i < 20 * 60 && controller.state != Controller.State.MENU || i < 60; i++)
+            {
+                autopilot.Drive(world);
+                world.Step();
+                calendar |= controller.screens.promotion.states.create;
+            }
+            Assert.True(calendar);
+            Assert.Equal(Controller.State.MENU, controller.state);
+            Assert.False(controller.screens.promotion.states.create);
+            Assert.Equal(150, controller.counter.values.currency);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
     }
 }

@@ -26,6 +26,21 @@ public class StorageReadsAndWritesThePreferencesOfTheCurrentWorld
         Assert.Equal(expected, Storage.GetBool("flag"));
     }
 
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(-7, false)]
+    [InlineData("", true)]
+    [InlineData("1", true)]
+    public void OnlyAStringStoredWhereANumberIsExpectedCountsAsText(object? stored, bool text)
+    {
+        new World();
+        if (stored is int number) Storage.SetInt("key", number);
+        if (stored is string value) Storage.SetString("key", value);
+        Assert.Equal(text, Storage.HoldsText("key"));
+    }
+
     [Fact]
     public void IncreaseAndDecreaseStartFromZeroWhenAbsent()
     {

@@ -18,7 +18,7 @@ namespace Game.Tests.Flow;
 /// in-memory preferences. The catalogue, the notifications and the new-ball popup are swapped for recording
 /// subclasses so tests can see the calls the flow makes (unless <c>record</c> is off: then the scene is untouched and
 /// those three fields stay null); everything else is the scene's own. The controller's own start is cancelled
-/// unless asked for, so each test drives the states itself.
+/// unless asked for, so each test drives the states itself; then the day's sign-in counts as done.
 /// </summary>
 sealed class GameFixture
 {
@@ -63,7 +63,13 @@ sealed class GameFixture
         });
         // Recorded runs play under a plain mission the tests can set; the untouched scene keeps its own.
         if (record) missions.mission = new Mission(controller, 1) { state = Mission.State.NORMAL };
-        if (!keepStart) controller.StopTweens(true);
+        if (!keepStart)
+        {
+            controller.StopTweens(true);
+            // Without its start no first launch is counted: today's sign-in counts as done, so no calendar comes in
+            // unless a test makes it due.
+            world.Preferences.SetInt(SignIn.TimeKey, (int)world.Clock.NowSeconds);
+        }
         // Only the calls a test makes count.
         native.Calls.Clear();
     }

@@ -87,14 +87,16 @@ public sealed class StartUpAndPause
     }
 
     [Fact]
-    public void WithoutASignInScreenADueRewardStillOpensTheMenu()
+    public void ALaunchWithADueRewardOpensTheCalendarInsteadOfTheMenu()
     {
         var game = new GameFixture(keepStart: true);
         Storage.SetInt("promotion.time", Times.Now() - 3 * 24 * 3600);
 
         game.Settle(8);
 
-        Assert.Equal(State.MENU, game.controller.state);
+        Assert.Equal(State.PROMOTION, game.controller.state);
+        Assert.True(game.controller.screens.promotion.states.create);
+        Assert.False(game.controller.screens.menu.states.create);
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public sealed class TheSceneWiresEveryReference
     /// <summary>Holders that stay empty in this build: every caller checks them.</summary>
     static readonly string[] emptyInThisBuild =
     {
-        "controller.screens.store", "controller.screens.promotion",
+        "controller.screens.store",
         "controller.popups.currency.present", "controller.controllers.applications", "controller.cameras.ui",
         "controller.screens.finish.buttons.store", "controller.screens.finish.buttons.present",
     };
@@ -89,7 +89,6 @@ public sealed class TheSceneWiresEveryReference
     {
         var c = new SceneFixture().Controller;
         Assert.Null(c.screens.store);
-        Assert.Null(c.screens.promotion);
         Assert.Null(c.popups.currency.present);
         Assert.Null(c.controllers.applications);
     }
@@ -109,6 +108,24 @@ public sealed class TheSceneWiresEveryReference
         Assert.NotNull(sparkle.GetComponents().imageRenderer);
         Assert.NotNull(sparkle.GetComponents().rectTransform);
         Assert.NotEmpty(sparkle.sprites);
+    }
+
+    [Fact]
+    public void TheSignInCalendarIsBuiltWithItsSevenDaysInOrder()
+    {
+        var signIn = new SceneFixture().Controller.screens.promotion;
+        Assert.NotNull(signIn);
+        Assert.Equal([1, 2, 3, 4, 5, 6, 7], signIn.elements.Select(tile => tile.index));
+        foreach (var tile in signIn.elements)
+        {
+            Assert.Same(signIn.controller, tile.controller);
+            Assert.NotNull(tile.text1);
+            Assert.NotNull(tile.text2);
+            Assert.NotNull(tile.decoration1);
+            Assert.NotNull(tile.decoration2);
+            // Only the last day has a gift to show instead of its gems.
+            Assert.Equal(tile.index == 7, tile.gift != null);
+        }
     }
 
     [Fact]

@@ -253,6 +253,24 @@ public sealed class EndOfRun
         Assert.False(game.controller.screens.game.states.create);
     }
 
+    [Theory]
+    [InlineData(199, true, Mission.State.NORMAL, State.PROMOTION)]
+    [InlineData(200, true, Mission.State.NORMAL, State.REVIVE)]
+    [InlineData(200, false, Mission.State.COMPLETE, State.PROMOTION)]
+    public void AfterALossADueDailyRewardComesAfterTheReviveAndBeforeTheMissionReward(int score, bool video, Mission.State mission,
+        State next)
+    {
+        game.native.Answer = video;
+        game.missions.mission.state = mission;
+        Storage.SetInt("promotion.time", Times.Now() - 86400 - 60);
+
+        Lose(score);
+
+        Assert.Equal(next, game.controller.state);
+        Assert.Equal(next == State.PROMOTION, game.controller.screens.promotion.states.create);
+        Assert.False(game.controller.popups.currency.mission.states.create);
+    }
+
     [Fact]
     public void ACompletedMissionPaysBeforeTheResults()
     {

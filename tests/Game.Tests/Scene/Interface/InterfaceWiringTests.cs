@@ -14,7 +14,7 @@ public sealed partial class TheBuiltInterfaceIsFullyWired
     // Holders that stay empty in this build, and fields no rule of the game fills from the scene.
     static readonly HashSet<string> LeftEmpty =
     [
-        "Controller.Screens.store", "Controller.Screens.promotion",
+        "Controller.Screens.store",
         "Controller.Popups.Currency.present",
         "GameOver.Buttons.store", "GameOver.Buttons.present",
         "ControllerNotifications.current", "UnlockNewBall.item",
@@ -109,7 +109,7 @@ public sealed partial class TheBuiltInterfaceIsFullyWired
 
         Vexa.Panel[] panels =
         [
-            c.screens.menu, c.screens.game, c.screens.ready, c.screens.finish, c.screens.revive, c.screens.more, c.screens.wheel!,
+            c.screens.menu, c.screens.game, c.screens.ready, c.screens.finish, c.screens.revive, c.screens.more, c.screens.wheel!, c.screens.promotion,
             c.popups.pause, c.popups.process, c.popups.currency.mission, c.popups.currency.promotion,
             c.popups.unlock.index, c.popups.unlock.random, c.popups.unlock.newBall,
             c.controllers.notifications.score, c.controllers.notifications.color, c.controllers.notifications.mission,
