@@ -39,12 +39,13 @@ public sealed partial class AnAutomatedWindowRunReportsItsFigures(ITestOutputHel
         Assert.Equal(homeShows ? 0 : 1, HomeNever().Matches(result.Output).Count);
         int steps = option == "--frames" ? int.Parse(length) : int.Parse(length) * 60;
         var figures = Figures().Match(result.Output);
-        if (steps <= FrameStats.WarmupFrames)
+        // A machine too busy to draw every step draws fewer frames than the warm-up leaves out; it must say so.
+        if (!figures.Success)
         {
-            Assert.False(figures.Success);
+            Assert.Contains($"frame stats: fewer than {FrameStats.WarmupFrames + 1} frames drawn, nothing measured", result.Output);
             return;
         }
-        Assert.True(figures.Success, result.Output);
+        Assert.True(steps > FrameStats.WarmupFrames);
         int drawn = int.Parse(figures.Groups[1].Value), measuredSteps = int.Parse(figures.Groups[2].Value);
         Assert.InRange(drawn, 1, steps - FrameStats.WarmupFrames);
         Assert.InRange(measuredSteps, drawn, steps);
