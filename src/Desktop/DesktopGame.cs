@@ -51,6 +51,9 @@ public class DesktopGame : Microsoft.Xna.Framework.Game
     /// </summary>
     public event Action<GraphicsDevice>? PrepareFrame;
 
+    /// <summary>Once per drawn frame, right after its present: the frame is on screen.</summary>
+    public event Action? Presented;
+
     /// <summary>Once, when the graphics device exists (from LoadContent): create GPU resources here.</summary>
     public event Action<GraphicsDevice>? DeviceReady;
 
@@ -77,6 +80,9 @@ public class DesktopGame : Microsoft.Xna.Framework.Game
     /// before each step and each draw. Map the mouse with <see cref="Letterbox.TryWindowToViewport"/>.
     /// </summary>
     public Rectangle Viewport { get; private set; }
+
+    /// <summary>The window's frame figures: each drawn frame from the start of its first update to the end of its present.</summary>
+    public FrameStats Frames { get; } = new();
 
     /// <summary>Update steps run so far.</summary>
     public int StepCount { get; private set; }
@@ -202,6 +208,7 @@ public class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        Frames.BeginStep();
         if (toggleRequested)
         {
             toggleRequested = false;
@@ -267,6 +274,15 @@ public class DesktopGame : Microsoft.Xna.Framework.Game
             Exit();
         }
         base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        // Read before the present, which starts the device's counts again.
+        int drawCalls = (int)GraphicsDevice.Metrics.DrawCount;
+        base.EndDraw();
+        Frames.EndFrame(drawCalls);
+        Presented?.Invoke();
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)

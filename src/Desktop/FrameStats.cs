@@ -4,69 +4,90 @@ using Engine;
 namespace Desktop;
 
 /// <summary>
-/// Frame figures of a window run after warm-up: the work of each frame (its steps and its drawing), the time
-/// between drawn frames, draw calls and managed bytes allocated on the main thread.
+/// Frame figures of a window run after warm-up, over every drawn frame however long the run: the work of each
+/// frame from the start of its first update step to the end of its present (steps, offscreen cameras, clear,
+/// drawing and present), the time between presents, the steps each drawn frame carried, draw calls and managed
+/// bytes allocated on the main thread. Nothing is kept per frame, so recording a frame allocates nothing.
 /// </summary>
 public sealed class FrameStats
 {
     public const int WarmupFrames = 120;
 
-    readonly List<double> work = new(4096), intervals = new(4096);
+    readonly DurationHistogram work = new(), intervals = new();
     readonly AllocationTally allocations = new();
-    readonly List<int> drawCalls = new(4096);
-    readonly Stopwatch clock = Stopwatch.StartNew();
-    double workStart = -1, lastDraw = -1, pendingWork;
-    long allocatedAtFrameStart = GC.GetAllocatedBytesForCurrentThread();
-    int frames;
+    long frameStart = -1, lastPresent = -1;
+    long allocatedAtLastPresent = GC.GetAllocatedBytesForCurrentThread();
+    int stepsThisFrame, frames;
+    bool contactChanged;
+    long steps, crowdedFrames, drawCalls;
+    int maxSteps, maxDrawCalls;
 
-    public void BeginWork() => workStart = clock.Elapsed.TotalMilliseconds;
+    /// <summary>Drawn frames measured so far (warm-up left out).</summary>
+    public long Measured => work.Count;
 
-    public void EndWork()
+    /// <summary>Each measured frame's work, in milliseconds.</summary>
+    public DurationHistogram Work => work;
+
+    /// <summary>The time from each measured frame's present to the one before, in milliseconds.</summary>
+    public DurationHistogram Intervals => intervals;
+
+    /// <summary>Update steps of the measured frames, and how many of those frames carried more than one.</summary>
+    public long Steps => steps;
+    public long CrowdedFrames => crowdedFrames;
+
+    /// <summary>At the start of each update step; the first one after a present opens the next frame.</summary>
+    public void BeginStep() => BeginStep(Stopwatch.GetTimestamp());
+
+    public void BeginStep(long timestamp)
     {
-        if (workStart >= 0) pendingWork += clock.Elapsed.TotalMilliseconds - workStart;
-        workStart = -1;
+        if (frameStart < 0) frameStart = timestamp;
+        stepsThisFrame++;
     }
 
-    /// <summary>Closes a drawn frame; its steps and drawing were bracketed by <see cref="BeginWork"/>/<see cref="EndWork"/>.</summary>
-    /// <param name="contactChanged">A physics contact began or ended in the frame's steps (the physics library allocates a little then).</param>
-    public void EndFrame(int drawCallsThisFrame, bool contactChanged)
+    /// <summary>A physics contact began or ended in this frame's steps: the physics library allocates a little then.</summary>
+    public void ContactChanged() => contactChanged = true;
+
+    /// <summary>Right after the present that ends a drawn frame.</summary>
+    /// <param name="drawCallsThisFrame">The frame's draw calls, read before the present restarts the count.</param>
+    public void EndFrame(int drawCallsThisFrame) => EndFrame(drawCallsThisFrame, Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread());
+
+    public void EndFrame(int drawCallsThisFrame, long timestamp, long allocatedBytes)
     {
-        double now = clock.Elapsed.TotalMilliseconds;
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        if (++frames > WarmupFrames && work.Count < work.Capacity)
+        // A present with no step before it (a redraw while minimised, say) is timed from the previous present.
+        long start = frameStart >= 0 ? frameStart : lastPresent;
+        if (++frames > WarmupFrames && start >= 0)
         {
-            work.Add(pendingWork);
-            if (lastDraw >= 0) intervals.Add(now - lastDraw);
-            allocations.Add(allocated - allocatedAtFrameStart, contactChanged);
-            drawCalls.Add(drawCallsThisFrame);
+            work.Add(Milliseconds(timestamp - start));
+            if (lastPresent >= 0) intervals.Add(Milliseconds(timestamp - lastPresent));
+            allocations.Add(allocatedBytes - allocatedAtLastPresent, contactChanged);
+            steps += stepsThisFrame;
+            if (stepsThisFrame > 1) crowdedFrames++;
+            maxSteps = Math.Max(maxSteps, stepsThisFrame);
+            drawCalls += drawCallsThisFrame;
+            maxDrawCalls = Math.Max(maxDrawCalls, drawCallsThisFrame);
         }
-        pendingWork = 0;
-        lastDraw = now;
-        allocatedAtFrameStart = GC.GetAllocatedBytesForCurrentThread();
+        frameStart = -1;
+        stepsThisFrame = 0;
+        contactChanged = false;
+        lastPresent = timestamp;
+        // Read again, so the figures' own work is not charged to the next frame.
+        allocatedAtLastPresent = GC.GetAllocatedBytesForCurrentThread();
     }
 
-    public int Measured => work.Count;
+    static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     public string Summary()
     {
         if (work.Count == 0) return $"frame stats: fewer than {WarmupFrames + 1} frames drawn, nothing measured";
-        int maxCalls = 0;
-        double calls = 0;
-        foreach (var c in drawCalls) { calls += c; maxCalls = Math.Max(maxCalls, c); }
-        return $"frame stats over {work.Count} frames after {WarmupFrames} warm-up: " +
-               $"work median {Percentile(work, 0.5):0.00} ms, p99 {Percentile(work, 0.99):0.00} ms; " +
-               $"interval median {Percentile(intervals, 0.5):0.00} ms, p99 {Percentile(intervals, 0.99):0.00} ms; " +
-               $"draw calls mean {calls / drawCalls.Count:0.0}, max {maxCalls}; " +
+        return $"frame stats over {work.Count} drawn frames ({steps} steps) after {WarmupFrames} warm-up: " +
+               $"work {Figures(work)}; " +
+               $"interval {Figures(intervals)}; " +
+               $"{crowdedFrames} frames carried more than one step (most {maxSteps}); " +
+               $"draw calls mean {(double)drawCalls / work.Count:0.0}, max {maxDrawCalls}; " +
                $"allocated mean {allocations.QuietMean:0.0} B/frame over {allocations.QuietFrames} frames without contact changes ({allocations.AllocatingQuietFrames} allocated), " +
                $"{allocations.ContactMean:0.0} B/frame over {allocations.ContactFrames} frames where a contact began or ended";
     }
 
-    public static double Percentile(List<double> values, double fraction)
-    {
-        if (values.Count == 0) return 0;
-        var sorted = values.ToArray();
-        Array.Sort(sorted);
-        int index = (int)Math.Ceiling(fraction * sorted.Length) - 1;
-        return sorted[Math.Clamp(index, 0, sorted.Length - 1)];
-    }
+    static string Figures(DurationHistogram h) =>
+        $"mean {h.Mean:0.00} ms, median {h.Percentile(0.5):0.00} ms, p99 {h.Percentile(0.99):0.00} ms, max {h.Max:0.00} ms";
 }

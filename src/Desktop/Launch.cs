@@ -231,8 +231,6 @@ public static class Launch
         Controller? controller = null;
         var firstHome = new FirstHomeFrame();
         var rumble = new GamepadRumble();
-        var stats = new FrameStats();
-        bool contactChanged = false;
 
         GalleryRun? gallery = null;
         // A gallery shot's own world, from a first launch, silent: the pictures are what matter.
@@ -291,7 +289,6 @@ public static class Launch
             int frame = world.Time.FrameCount;
             // A recording of no steps runs none.
             if (player != null && frame >= player.Frames) return;
-            stats.BeginWork();
             if (player != null)
             {
                 // The recording speaks instead of the mouse, keys and pads.
@@ -309,8 +306,7 @@ public static class Launch
             world.Step();
             report?.Observe(world);
             rumble.Update();
-            contactChanged |= world.Physics.ContactChangesLastStep > 0;
-            stats.EndWork();
+            if (world.Physics.ContactChangesLastStep > 0) game.Frames.ContactChanged();
         };
         game.PrepareFrame += _ =>
         {
@@ -319,15 +315,14 @@ public static class Launch
         game.DrawFrame += (device, viewport) =>
         {
             if (world == null || sceneRenderer == null || interfaceRenderer == null) return;
-            stats.BeginWork();
             sceneRenderer.Draw(world, viewport);
             interfaceRenderer.Draw(world, viewport);
-            stats.EndWork();
-            stats.EndFrame((int)device.Metrics.DrawCount, contactChanged);
+        };
+        game.Presented += () =>
+        {
             // Said as it happens, so whatever drives an automated window run knows the game is up.
-            if (firstHome.Drawn(controller) && options.StepLimit != null)
-                Console.WriteLine($"first home-screen frame: {firstHome.Milliseconds:0} ms after process start");
-            contactChanged = false;
+            if (gallery == null && firstHome.Presented(controller) && options.StepLimit != null)
+                Console.WriteLine(firstHome.Line);
         };
         // In a replay only the recorded pauses and focus changes reach the world.
         game.ApplicationPause += paused =>
@@ -368,7 +363,8 @@ public static class Launch
         // Automated runs report their frame figures; a player's session does not.
         if (options.StepLimit != null)
         {
-            Console.WriteLine(stats.Summary());
+            if (firstHome.Milliseconds == null) Console.WriteLine(firstHome.Line);
+            Console.WriteLine(game.Frames.Summary());
         }
         return game.ExitCode;
     }

@@ -4,6 +4,7 @@ using AssetGenerator;
 var root = args.Length > 0 ? args[0] : FindContentRoot();
 Console.WriteLine($"Writing assets to {root}");
 Catalogue.Write(root);
+Applications.WriteAll(root);
 BallSkins.WriteAll(root);
 PlateSkins.WriteAll(root);
 Pictures.WriteAll(root);

@@ -74,7 +74,7 @@ public class Controller : Vexa.Controllers.Controller
     {
         public ControllerStore store = null!;
         public ControllerMissions mission = null!;
-        public Entity? applications;
+        public ControllerApplications applications = null!;
         public ControllerNotifications notifications = null!;
     }
 

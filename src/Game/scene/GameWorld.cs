@@ -20,6 +20,7 @@ public static class GameWorld
 
         controller.controllers.store = Entity<ControllerStore>(world, "ControllerStore", controller);
         controller.controllers.mission = Entity<ControllerMissions>(world, "ControllerMissions", controller);
+        controller.controllers.applications = Entity<ControllerApplications>(world, "ControllerApplications", controller);
         controller.counter = Entity<Counter>(world, "Counter", controller);
 
         BuildRendering(world);

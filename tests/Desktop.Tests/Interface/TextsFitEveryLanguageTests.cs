@@ -162,6 +162,46 @@ public sealed class SettingsAndStandInTextsFitInEveryLanguage
     }
 
     [Fact]
+    public void EveryPromotedApplicationsNameFitsTheCardAtAReadableSize()
+    {
+        // Names are not translated, so one language measures them all; the card shows one at random.
+        var game = OpenSettings("en");
+        var card = Assert.IsType<Vexa.Application.Misc.DisplayApplication>(game.Controller.screens.more.application);
+        var name = card.text.GameObject.GetComponent<UIText>()!;
+        var applications = game.Controller.controllers.applications.structure.applications;
+        Assert.NotEmpty(applications);
+        foreach (var application in applications)
+        {
+            card.text.SetData(application.name);
+            Assert.Equal(application.name, name.Text);
+            AssertFits(name, LegibleShare);
+        }
+    }
+
+    [Fact]
+    public void TheSettingsPartsStackUnderTheHeaderWithoutTouchingAndStayAboveTheBanner()
+    {
+        var game = OpenSettings("en");
+        var settings = game.Controller.screens.more;
+        var root = settings.GameObject.Transform;
+        GameObject Part(string name)
+        {
+            for (int i = 0; i < root.ChildCount; i++)
+                if (root.GetChild(i).GameObject.Name == name) return root.GetChild(i).GameObject;
+            throw new InvalidOperationException("no " + name);
+        }
+        // Top to bottom; screen y grows upward.
+        var parts = new[] { Part("Header"), Part("Switches"), Part("Social"), settings.application!.GameObject, settings.buttons.services.GameObject };
+        for (int i = 1; i < parts.Length; i++)
+        {
+            RectF above = ScreenBounds(parts[i - 1]), below = ScreenBounds(parts[i]);
+            Assert.True(below.Y + below.Height < above.Y, $"{parts[i].Name} touches {parts[i - 1].Name}");
+        }
+        var banner = ScreenBounds(game.Layer.Cards!.Banner);
+        Assert.True(ScreenBounds(parts[^1]).Y > banner.Y + banner.Height, "the services button runs under the banner");
+    }
+
+    [Fact]
     public void TheBackArrowPointsLeftTowardTheEdgeItSitsAt()
     {
         var game = OpenSettings("en");

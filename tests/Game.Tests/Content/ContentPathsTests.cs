@@ -58,6 +58,24 @@ public class ContentPathsTests
     }
 
     [Fact]
+    public void Every_promoted_application_can_be_opened_and_has_its_icon()
+    {
+        // The icons are named by the list, not by the code, so the scan above never sees them.
+        var store = new ResourceStore(Path.Combine(RepositoryRoot(), "content"));
+        var text = store.Load<TextAsset>("Json/" + Vexa.Application.ControllerApplications.Resource);
+        Assert.NotNull(text);
+        var list = JsonResources.Parse<Vexa.Application.ControllerApplications.Structure>(text.Text, "the promotion list");
+        Assert.Equal(3, list.applications.Length);
+        foreach (var application in list.applications)
+        {
+            Assert.False(string.IsNullOrEmpty(application.id));
+            Assert.False(string.IsNullOrEmpty(application.name));
+            Assert.True(store.Load<Sprite>(application.bundle) != null, $"no icon for {application.bundle}");
+        }
+        Assert.Equal(3, list.applications.Select(a => a.bundle).Distinct().Count());
+    }
+
+    [Fact]
     public void No_two_files_in_content_share_a_resource_name()
     {
         // The loader refuses a name two files share, so such a pair must never ship.

@@ -13,7 +13,7 @@ public sealed class TheSceneWiresEveryReference
     static readonly string[] emptyInThisBuild =
     {
         "controller.screens.store",
-        "controller.popups.currency.present", "controller.controllers.applications", "controller.cameras.ui",
+        "controller.popups.currency.present", "controller.cameras.ui",
         "controller.screens.finish.buttons.store", "controller.screens.finish.buttons.present",
     };
 
@@ -90,7 +90,16 @@ public sealed class TheSceneWiresEveryReference
         var c = new SceneFixture().Controller;
         Assert.Null(c.screens.store);
         Assert.Null(c.popups.currency.present);
-        Assert.Null(c.controllers.applications);
+    }
+
+    [Fact]
+    public void ThePromotionListIsLoadedAndTheSettingsCardDrawsFromIt()
+    {
+        var c = new SceneFixture().Controller;
+        Assert.Same(c, c.controllers.applications.controller);
+        Assert.Equal(3, c.controllers.applications.structure.applications.Length);
+        var card = Assert.IsType<Vexa.Application.Misc.DisplayApplication>(c.screens.more.application);
+        Assert.Same(c, card.controller);
     }
 
     [Fact]

@@ -8,7 +8,7 @@ using SettingScreen = Vexa.Application.Screens.SettingUI;
 
 namespace Vexa.Application;
 
-/// <summary>The settings screen (switches, social buttons with their one-time rewards, services) and the process popup.</summary>
+/// <summary>The settings screen (switches, social buttons with their one-time rewards, a promotion card, services) and the process popup.</summary>
 public static class SettingsBuilder
 {
     public const string FacebookRewardKey = "social.facebook.reward";
@@ -54,15 +54,18 @@ public static class SettingsBuilder
         settings.buttons.vibration = Switch(kit, switches, "Vibration", -175, kit.vibration, kit.T("VIBRATION"), settings.OnVibration,
             out settings.texts.vibration);
 
-        var social = Element(go, "Social", Centre, new Vector2(900, 300), new Vector2(0, -250));
+        var social = Element(go, "Social", Centre, new Vector2(900, 260), new Vector2(0, -190));
         kit.Panel(social, new Color(1f, 1f, 1f, 0.08f));
         settings.decoration3 = Node<Vexa.Node>(social, visible: true);
         settings.buttons.facebook = Social(kit, social, "Facebook", -250, Blue, kit.people, FacebookRewardKey, settings.OnFacebook, controller);
         settings.buttons.twitter = Social(kit, social, "Twitter", 0, Teal, kit.bird, TwitterRewardKey, settings.OnTwitter, controller);
         settings.buttons.instagram = Social(kit, social, "Instagram", 250, Purple, kit.camera, InstagramRewardKey, settings.OnInstagram, controller);
 
-        var services = Element(go, "Services", Centre, new Vector2(900, 200), new Vector2(0, -560));
-        settings.application = Node<Vexa.Node>(services, visible: true);
+        // One of our other applications, drawn again each time the screen opens.
+        settings.application = ApplicationCardBuilder.Build(kit, go, "Application", Centre, new Vector2(0, -480), controller);
+
+        // Above the banner strip a paused run shows along the bottom edge.
+        var services = Element(go, "Services", Centre, new Vector2(900, 200), new Vector2(0, -710));
         settings.buttons.services = kit.Button(services, "Button", Centre, new Vector2(600, 140), Vector2.Zero, Green, kit.check,
             kit.T("SERVICES"), settings.OnServices);
         return settings;
