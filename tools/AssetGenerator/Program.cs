@@ -10,6 +10,7 @@ Pictures.WriteAll(root);
 Glyphs.WriteAll(root);
 Sounds.WriteAll(root);
 Music.WriteAll(root);
+PresentArt.WriteAll(root);
 Console.WriteLine("Done.");
 
 static string FindContentRoot()
