@@ -13,8 +13,8 @@ public sealed class TheSceneWiresEveryReference
     static readonly string[] emptyInThisBuild =
     {
         "controller.screens.store", "controller.screens.wheel", "controller.screens.promotion",
-        "controller.popups.currency.present", "controller.controllers.applications", "controller.cameras.ui",
-        "controller.screens.finish.buttons.store", "controller.screens.finish.buttons.present",
+        "controller.controllers.applications", "controller.cameras.ui",
+        "controller.screens.finish.buttons.store",
     };
 
     /// <summary>Slots the game's code fills while it runs (the skin's effect, the current mission, the banner and ball on show), not the scene.</summary>
@@ -91,7 +91,6 @@ public sealed class TheSceneWiresEveryReference
         Assert.Null(c.screens.store);
         Assert.Null(c.screens.wheel);
         Assert.Null(c.screens.promotion);
-        Assert.Null(c.popups.currency.present);
         Assert.Null(c.controllers.applications);
     }
 

@@ -59,7 +59,7 @@ public static class GameOverBuilder
         over.buttons.share1 = kit.Button(go, "SmallShare", Top, new Vector2(100, 100), new Vector2(400, -500), Green, kit.share, null,
             over.OnSmallShare, visible: false, round: true);
         over.buttons.store = null;
-        over.buttons.present = null;
+        over.buttons.present = PresentBuilder.BuildButton(kit, go, controller);
         return over;
     }
 

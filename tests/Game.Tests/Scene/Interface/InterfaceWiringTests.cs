@@ -15,8 +15,7 @@ public sealed partial class TheBuiltInterfaceIsFullyWired
     static readonly HashSet<string> LeftEmpty =
     [
         "Controller.Screens.store", "Controller.Screens.wheel", "Controller.Screens.promotion",
-        "Controller.Popups.Currency.present",
-        "GameOver.Buttons.store", "GameOver.Buttons.present",
+        "GameOver.Buttons.store",
         "ControllerNotifications.current", "UnlockNewBall.item",
     ];
 
@@ -145,7 +144,8 @@ public sealed partial class TheBuiltInterfaceIsFullyWired
                 Assert.True(button.pointerDown.Count > 0 && button.pointerUp.Count > 0 && button.pointerMove.Count > 0);
                 continue;
             }
-            Assert.True(button.pointerClick.Count > 0, name + " has no click handler");
+            // The present answers its tap itself; it needs no handler from the scene.
+            Assert.True(button.pointerClick.Count > 0 || button is Vexa.Application.Misc.PresentButton, name + " has no click handler");
             Assert.Equal(0.9, button.buttonScale.onPointerDown.scale);
             Assert.NotNull(button.buttonAudio.onPointerDown?.Clip);
         }
