@@ -69,7 +69,8 @@ public sealed class TheGalleryPicturesEveryScreen(ITestOutputHelper output) : ID
         }
         foreach (string name in (string[])["home", "game", "pause", "revive", "gameover", "gameover-win", "settings",
                      "unlock-ball", "unlock-plate", "unlock-random", "newball", "mission-reward", "gem-reward",
-                     "notification-score", "notification-mission", "process", "advert-video", "advert-interstitial", "rate", "ready", "run-build1", "run-build5", "run-build7", "run-gems"])
+                     "notification-score", "notification-mission", "process", "advert-video", "advert-interstitial", "rate", "ready", "run-build1", "run-build5", "run-build7", "run-gems",
+                     "present-ready", "present-popup"])
             Assert.Contains(GalleryShots.All, shot => shot.Name == name);
     }
 
