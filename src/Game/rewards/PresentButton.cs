@@ -57,6 +57,9 @@ public class PresentButton : Button
     int due;
     // The countdown's parts as shown, so the text is set only when the shown second changes.
     long shownLeft = -1;
+    // Each second's text of a wait, made the first time it is shown and kept: the waits come round again and again,
+    // so a countdown makes no garbage once each second has been shown.
+    string?[]? countdowns;
     Action pulse1 = null!, pulse2 = null!, pulse3 = null!, breathe = null!;
 
     public override void OnStart()
@@ -230,7 +233,16 @@ public class PresentButton : Button
         long left = Times.Left(due);
         if (left == shownLeft) return;
         shownLeft = left;
+        countdowns ??= new string?[LongestWait + 1];
+        // Longer than any wait only when the clock was set back: rare enough to build.
+        bool keep = left < countdowns.Length;
+        if (keep && countdowns[left] is { } kept)
+        {
+            text1.SetValue(kept);
+            return;
+        }
         text1.SetData(Times.Decorate(Times.WholeMinutesLeft(due)), Times.Decorate(Times.SecondsLeft(due)));
+        if (keep) countdowns[left] = text1.components.text?.Text;
     }
 
     /// <summary>A ready present only waits for its tap.</summary>

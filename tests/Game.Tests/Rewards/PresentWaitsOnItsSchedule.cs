@@ -85,6 +85,25 @@ public sealed class PresentWaitsOnItsSchedule
     }
 
     [Fact]
+    public void ASecondOfTheCountdownShownAgainIsTheTextMadeTheFirstTime()
+    {
+        var p = new PresentRig();
+        p.Store(p.Now, 900, 2);
+        p.Visit(0.1);
+        int start = p.Stored().current;
+        p.rig.world.Clock.Set(start + 10);
+        p.rig.world.Step();
+        var first = p.Countdown;
+        p.rig.world.Clock.Set(start + 11);
+        p.rig.world.Step();
+        Assert.Equal("14:49", p.Countdown);
+
+        p.rig.world.Clock.Set(start + 10);
+        p.rig.world.Step();
+        Assert.Same(first, p.Countdown);
+    }
+
+    [Fact]
     public void TheCountdownNeverShowsANegativePartAndTheBoxIsReadyWhenItsTimeComes()
     {
         var p = new PresentRig();
