@@ -71,7 +71,8 @@ public sealed class TheGalleryPicturesEveryScreen(ITestOutputHelper output) : ID
                      "unlock-ball", "unlock-plate", "unlock-random", "newball", "mission-reward", "gem-reward",
                      "notification-score", "notification-mission", "process", "advert-video", "advert-interstitial", "rate", "ready", "run-build1", "run-build5", "run-build7", "run-gems",
                      "wheel-free", "wheel-paid", "wheel-prize",
-                     "signin-day1", "signin-day7", "signin-claimed"])
+                     "signin-day1", "signin-day7", "signin-claimed",
+                     "present-ready", "present-popup"])
             Assert.Contains(GalleryShots.All, shot => shot.Name == name);
     }
 

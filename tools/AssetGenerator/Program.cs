@@ -12,6 +12,7 @@ Glyphs.WriteAll(root);
 Sounds.WriteAll(root);
 Music.WriteAll(root);
 WheelArt.WriteAll(root);
+PresentArt.WriteAll(root);
 Console.WriteLine("Done.");
 
 static string FindContentRoot()

@@ -100,6 +100,13 @@ public sealed class Autopilot
         // The offer of a new ball is declined: the autopilot does not shop.
         if (TryPress(world, popups.unlock.newBall.buttons.close)) return;
         if (TryPress(world, popups.currency.mission.buttons.close)) return;
+        // An opened present is taken as it is, never doubled for a video; nothing under it takes a tap meanwhile,
+        // and waiting on another button would keep restarting the wait for its close.
+        if (popups.currency.present.states.create)
+        {
+            TryPress(world, popups.currency.present.buttons.close);
+            return;
+        }
         if (popups.pause.states.create && TryPress(world, popups.pause.buttons.resume)) return;
         var screens = controller.screens;
         switch (state)

@@ -50,6 +50,8 @@ public static class GalleryShots
         new("signin-day1", s => SignInDay(s, 1)),
         new("signin-day7", s => SignInDay(s, 7)),
         new("signin-claimed", SignInClaimed),
+        new("present-ready", PresentReady),
+        new("present-popup", PresentPopup),
     ];
 
     static GalleryWait Until(Func<bool> condition, double atMost = Patience) => new(atMost, condition);
@@ -349,6 +351,25 @@ public static class GalleryShots
             if (ahead > 15 && ahead < 45) return true;
         }
         return false;
+    }
+
+    /// <summary>A present whose wait ended while the game was closed: the results show it ready, pulsing.</summary>
+    static IEnumerable<GalleryWait> PresentReady(GalleryStage s)
+    {
+        Vexa.Storage.SetInt(PresentButton.CurrentKey, Vexa.Times.Now() - Vexa.Times.Hours(2));
+        Vexa.Storage.SetInt(PresentButton.ElapsedKey, Vexa.Times.Minutes(15));
+        Vexa.Storage.SetInt(PresentButton.IndexKey, 2);
+        foreach (var w in Results(s)) yield return w;
+    }
+
+    /// <summary>The ready present tapped: the popup has paid and offers to double the gift.</summary>
+    static IEnumerable<GalleryWait> PresentPopup(GalleryStage s)
+    {
+        var c = s.Controller;
+        foreach (var w in PresentReady(s)) yield return w;
+        c.screens.finish.buttons.present.OnPointerClick();
+        yield return Until(() => c.popups.currency.present.states.create);
+        yield return 3;
     }
 
     // A first launch's snow track is drawn without being stored.

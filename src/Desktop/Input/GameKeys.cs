@@ -117,6 +117,7 @@ public sealed class GameKeys
         if (Close(popups.currency.mission.buttons.close)) return;
         if (controller.screens.wheel?.OnBack() == true) return;
         if (Close(controller.screens.promotion?.buttons.close)) return;
+        if (Close(popups.currency.present.buttons.close)) return;
         if (controller.screens.more.OnBack()) return;
         if (popups.pause.OnBack()) return;
         controller.screens.revive.OnBack();

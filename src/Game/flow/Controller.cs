@@ -43,7 +43,7 @@ public class Controller : Vexa.Controllers.Controller
         public sealed class Currency
         {
             public Vexa.Application.Popups.CurrencyMission mission = null!;
-            public Vexa.Application.Popups.Popup? present;
+            public Vexa.Application.Popups.CurrencyPresent present = null!;
             public Vexa.Application.Popups.CurrencyPromotion promotion = null!;
         }
 

@@ -27,7 +27,7 @@ public class GameOver : Screen
         public Button rate = null!;
         public Button video = null!;
         public Button share = null!;
-        public Button? present;
+        public Button present = null!;
         public Button share1 = null!;
         public Button unlock1 = null!;
         public Button unlock2 = null!;
@@ -140,19 +140,15 @@ public class GameOver : Screen
             MoveFade(score, 0.5, 0.6, 0, 100, 1, Ease.OutElastic);
         }
 
-        // Buttons whose screen or popup this build does not have stay hidden.
+        // The present drops in from above the top edge, from its rest pose: a shake a hide cut short never carries over.
         var present = buttons.present;
-        if (present != null)
-        {
-            if (controller.popups.currency.present == null) Off(present);
-            else
-            {
-                present.Create(true);
-                SetPosition(present, 120, 180);
-                present.EnableInteractions();
-                present.Sequence(Delay(present, 1), Out(MoveBy(present, 0.8, 0, -300)));
-            }
-        }
+        Node_Rest.Restore(present);
+        present.Create(true);
+        SetPosition(present, 120, 180);
+        present.EnableInteractions();
+        present.Sequence(Delay(present, 1), Out(MoveBy(present, 0.8, 0, -300)));
+
+        // Buttons whose screen this build does not have stay hidden.
 
         Rise(buttons.restart, 0, -170, 0);
         Rise(ChooseOffer(), 0, OfferY, 0.1);
@@ -273,12 +269,10 @@ public class GameOver : Screen
         score.StopTweens(false);
         MoveFade(score, 0.1, 0.2, 0, 100, 0, Ease.InElastic, score.DestroyStep);
 
-        if (buttons.present is { } present)
-        {
-            present.DisableInteractions();
-            present.StopTweens(false);
-            present.Sequence(In(MoveBy(present, 0.3, 0, 300)));
-        }
+        var present = buttons.present;
+        present.DisableInteractions();
+        present.StopTweens(false);
+        present.Sequence(In(MoveBy(present, 0.3, 0, 300)));
         Drop(buttons.restart, 0.2);
         Drop(buttons.rate, 0.1);
         Drop(buttons.video, 0.1);
@@ -315,7 +309,7 @@ public class GameOver : Screen
         buttons.facebook.Destroy(true);
         buttons.rate.Destroy(true);
         buttons.video.Destroy(true);
-        buttons.present?.Destroy(true);
+        buttons.present.Destroy(true);
         buttons.unlock1.Destroy(true);
         buttons.unlock2.Destroy(true);
         buttons.wheel.Destroy(true);

@@ -92,6 +92,22 @@ public sealed class KeyTapsShorterThanAFrameCount : IDisposable
     }
 
     [Fact]
+    public void ATappedEscClosesAnOpenedPresentOnceItsCloseIsThere()
+    {
+        var popup = controller.popups.currency.present;
+        popup.Show(Vexa.Application.Popups.CurrencyPresent.Type.FIRST);
+        keys.Press(Keys.Escape);
+        Frame1(Up);
+        world.Step(170);
+        Assert.True(popup.states.create);
+
+        keys.Press(Keys.Escape);
+        Frame1(Up);
+        world.Step(40);
+        Assert.False(popup.states.create);
+    }
+
+    [Fact]
     public void ATapOutsideARunStartsNoSteering()
     {
         keys.Press(Keys.Left);

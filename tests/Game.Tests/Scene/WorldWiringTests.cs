@@ -12,9 +12,8 @@ public sealed class TheSceneWiresEveryReference
     /// <summary>Holders that stay empty in this build: every caller checks them.</summary>
     static readonly string[] emptyInThisBuild =
     {
-        "controller.screens.store",
-        "controller.popups.currency.present", "controller.cameras.ui",
-        "controller.screens.finish.buttons.store", "controller.screens.finish.buttons.present",
+        "controller.screens.store", "controller.cameras.ui",
+        "controller.screens.finish.buttons.store",
     };
 
     /// <summary>Slots the game's code fills while it runs (the skin's effect, the current mission, the banner and ball on show), not the scene.</summary>
@@ -89,7 +88,6 @@ public sealed class TheSceneWiresEveryReference
     {
         var c = new SceneFixture().Controller;
         Assert.Null(c.screens.store);
-        Assert.Null(c.popups.currency.present);
     }
 
     [Fact]

@@ -44,6 +44,7 @@ public sealed class GameOverKeepsEveryButtonInItsPlace
             game.world.Step((int)(stays[visit] * 60));
             if (visit % 3 == 1) Shake(over.buttons.restart);
             if (visit % 3 == 2) Shake(over.buttons.more);
+            if (visit % 2 == 1) Shake(over.buttons.present);
             game.world.Step(5);
             Leave(game, over);
         }
@@ -56,6 +57,7 @@ public sealed class GameOverKeepsEveryButtonInItsPlace
             ("restart", b.restart, 0, 30),
             ("social", b.facebook, -170, -330),
             ("menu", b.more, 170, -330),
+            ("present", b.present, 120, -120),
         ];
         foreach (var (name, button, x, y) in places)
         {

@@ -112,18 +112,17 @@ public sealed class GameOverScreenCountsVisitsAndChoosesAnOffer
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void StoreAndPresentButtonsShowOnlyWithTheirScreens(bool holders)
+    public void TheStoreButtonShowsOnlyWithItsScreenAndThePresentOnEveryVisit(bool holders)
     {
         var rig = new ScreenRig(configure: r =>
         {
             if (!holders) return;
             r.controller.screens.store = new StubScreenHolder(r).screen;
-            r.controller.popups.currency.present = r.missionPopup;
         });
         Visit(rig, State.LOSE);
         rig.Seconds(2);
         Assert.Equal(holders, Shown(rig.over.buttons.store!));
-        Assert.Equal(holders, Shown(rig.over.buttons.present!));
+        Assert.True(Shown(rig.over.buttons.present));
         Assert.True(Shown(rig.over.buttons.restart));
         Assert.True(Shown(rig.over.buttons.more));
     }

@@ -186,7 +186,7 @@ sealed class ScreenRig
         return source;
     }
 
-    T Ui<T>(string name, Vexa.Node? parent, bool text = false, bool visible = false) where T : Vexa.Node, new()
+    public T Ui<T>(string name, Vexa.Node? parent, bool text = false, bool visible = false) where T : Vexa.Node, new()
     {
         var go = new GameObject(world, name);
         if (parent != null) go.Transform.SetParent(parent.Transform, false);

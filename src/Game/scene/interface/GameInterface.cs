@@ -44,6 +44,7 @@ public static class GameInterface
         controller.popups.unlock.random = UnlockBuilder.BuildRandom(kit, popups, controller);
         controller.popups.currency.mission = RewardBuilder.BuildMission(kit, popups, controller);
         controller.popups.currency.promotion = RewardBuilder.BuildPromotion(kit, popups, controller);
+        controller.popups.currency.present = PresentBuilder.BuildPopup(kit, popups, controller);
         controller.popups.process = SettingsBuilder.BuildProcess(kit, popups, controller);
 
         var currency = BuildCurrencyCounter(kit, canvas, controller);

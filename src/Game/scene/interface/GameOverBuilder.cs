@@ -59,7 +59,7 @@ public static class GameOverBuilder
         over.buttons.share1 = kit.Button(go, "SmallShare", Top, new Vector2(100, 100), new Vector2(400, -500), Green, kit.share, null,
             over.OnSmallShare, visible: false, round: true);
         over.buttons.store = null;
-        over.buttons.present = null;
+        over.buttons.present = PresentBuilder.BuildButton(kit, go, controller);
         return over;
     }
 
@@ -73,7 +73,8 @@ public static class GameOverBuilder
         go.AddComponent<CanvasGroup>();
         over.result = Node<Vexa.Node>(go);
         over.resultBurst = Node<Vexa.Node>(Element(go, "Burst", Centre, Vector2.Zero, Vector2.Zero), visible: true);
-        over.texts.result = kit.Label(go, "Verdict", "", HeadingSize, Top, new Vector2(1000, 110), new Vector2(0, -55), bold: true);
+        // The verdict keeps clear of the present in the top left corner: a long one shrinks instead of running under it.
+        over.texts.result = kit.Label(go, "Verdict", "", HeadingSize, Top, new Vector2(600, 110), new Vector2(0, -55), bold: true);
         over.texts.reached = kit.Label(go, "Reached", "^1", HeadingSize - 16, Bottom, new Vector2(600, 80), new Vector2(0, 45),
             bold: true, color: Gold);
     }

@@ -44,14 +44,14 @@ public static class RewardBuilder
         return popup;
     }
 
-    static Vexa.Node Rays(InterfaceKit kit, GameObject go) =>
+    internal static Vexa.Node Rays(InterfaceKit kit, GameObject go) =>
         kit.Decoration(go, "Rays", kit.rays, Centre, new Vector2(1300, 1300), new Vector2(0, 120), new Color(1f, 0.86f, 0.45f, 0f));
 
-    static Vexa.Node Glow(InterfaceKit kit, GameObject go) =>
+    internal static Vexa.Node Glow(InterfaceKit kit, GameObject go) =>
         kit.Decoration(go, "Glow", kit.glow, Centre, new Vector2(700, 700), new Vector2(0, 120), new Color(0.55f, 0.9f, 1f, 0f));
 
     /// <summary>The big gem with the amount under it; both grow together.</summary>
-    static Vexa.Node Gem(InterfaceKit kit, GameObject go, out Text amount)
+    internal static Vexa.Node Gem(InterfaceKit kit, GameObject go, out Text amount)
     {
         var gem = Element(go, "Currency", Centre, new Vector2(340, 340), new Vector2(0, 120));
         gem.AddComponent<CanvasGroup>();

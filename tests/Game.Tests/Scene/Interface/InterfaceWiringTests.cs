@@ -15,8 +15,7 @@ public sealed partial class TheBuiltInterfaceIsFullyWired
     static readonly HashSet<string> LeftEmpty =
     [
         "Controller.Screens.store",
-        "Controller.Popups.Currency.present",
-        "GameOver.Buttons.store", "GameOver.Buttons.present",
+        "GameOver.Buttons.store",
         "ControllerNotifications.current", "UnlockNewBall.item",
     ];
 
@@ -145,8 +144,9 @@ public sealed partial class TheBuiltInterfaceIsFullyWired
                 Assert.True(button.pointerDown.Count > 0 && button.pointerUp.Count > 0 && button.pointerMove.Count > 0);
                 continue;
             }
-            // A promotion card answers in its own click handling: it opens the application it shows.
-            Assert.True(button.pointerClick.Count > 0 || button is Vexa.Application.Misc.DisplayApplication, name + " has no click handler");
+            // A promotion card and the present answer in their own click handling.
+            Assert.True(button.pointerClick.Count > 0 || button is Vexa.Application.Misc.DisplayApplication
+                || button is Vexa.Application.Misc.PresentButton, name + " has no click handler");
             Assert.Equal(0.9, button.buttonScale.onPointerDown.scale);
             Assert.NotNull(button.buttonAudio.onPointerDown?.Clip);
         }
