@@ -109,7 +109,7 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Emits a number of particles at once.</summary>
     public void Emit(int amount)
     {
-        var random = World.Random;
+        var random = World.LooksRandom;
         for (int i = 0; i < amount; i++) Spawn(random);
     }
 
@@ -149,7 +149,7 @@ public sealed class ParticleSystem : Renderer
         }
         if (!playing || !IsDrawn) return;
 
-        var random = World.Random;
+        var random = World.LooksRandom;
         if (!burstDone)
         {
             burstDone = true;

@@ -33,6 +33,11 @@ public sealed class World
     public EngineTime Time { get; } = new();
     public PointerInput Input { get; } = new();
     public DeterministicRandom Random { get; }
+    /// <summary>
+    /// A second stream, from the same seed, for what only changes the looks (particles, gem bursts, sparkles): what a
+    /// run plays never depends on what was drawn, so a window run and a headless one of the same seed stay alike.
+    /// </summary>
+    public DeterministicRandom LooksRandom { get; }
     /// <summary>The seed the world was built with, for helpers that derive their own random streams from it.</summary>
     public ulong Seed { get; }
     public LocalClock Clock { get; }
@@ -52,6 +57,7 @@ public sealed class World
         options ??= new WorldOptions();
         Seed = options.Seed;
         Random = new DeterministicRandom(options.Seed);
+        LooksRandom = new DeterministicRandom(options.Seed ^ 0x9E3779B97F4A7C15UL);
         Clock = new LocalClock();
         if (options.ClockStart is long start) Clock.Set(start);
         Tweens = new TweenManager(Random);

@@ -28,6 +28,12 @@ public static class Math
     /// <summary>Draws an integer in 0..100 (101 values); true when it is below <paramref name="probability"/>.</summary>
     public static bool Probably(double probability) => Random(0, 100) < probability;
 
+    /// <summary>
+    /// A real in [min, max] from the world's stream for looks: for what changes only how a thing looks (where the
+    /// pieces of a burst fly, a sparkle's turn), never what happens, so drawing it leaves the game's own draws alone.
+    /// </summary>
+    public static double ForLooks(double min, double max) => CurrentWorld.Get().LooksRandom.Range((float)min, (float)max);
+
     public static int Abs(int value) => System.Math.Abs(value);
     public static float Abs(float value) => MathF.Abs(value);
     public static double Abs(double value) => MathF.Abs((float)value);

@@ -169,15 +169,15 @@ public class DisplayWheel : Entity
         SetParent(piece, this, false);
         SetFade(piece, 1);
         SetScale(piece, 0);
-        double a = Math.Deg2Rad(Math.Random(0.0, 360.0));
-        double r = Math.Random(0.0, SparkleRadius);
+        double a = Math.Deg2Rad(Math.ForLooks(0.0, 360.0));
+        double r = Math.ForLooks(0.0, SparkleRadius);
         SetPosition(piece, Math.Cos(a) * r, Math.Sin(a) * r);
-        SetRotation(piece, Math.Random(0.0, 360.0));
-        piece.Sequence(RotateBy(piece, Math.Random(0.2, 0.3), 0, 0, 100).SetEase(Ease.Linear), Loops(piece, LoopType.Incremental));
+        SetRotation(piece, Math.ForLooks(0.0, 360.0));
+        piece.Sequence(RotateBy(piece, Math.ForLooks(0.2, 0.3), 0, 0, 100).SetEase(Ease.Linear), Loops(piece, LoopType.Incremental));
         piece.Sequence(
-            InOutSine(Scale(piece, Math.Random(0.1, 0.5), Math.Random(0.5, 1.5))),
-            Delay(piece, Math.Random(0.1, 0.2)),
-            InOutSine(Scale(piece, Math.Random(0.1, 0.5), 0)),
+            InOutSine(Scale(piece, Math.ForLooks(0.1, 0.5), Math.ForLooks(0.5, 1.5))),
+            Delay(piece, Math.ForLooks(0.1, 0.2)),
+            InOutSine(Scale(piece, Math.ForLooks(0.1, 0.5), 0)),
             Finish(piece, piece.DestroyStep));
     }
 

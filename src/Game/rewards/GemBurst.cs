@@ -33,10 +33,10 @@ public static class GemBurst
             SetFade(piece, 1);
             SetScale(piece, 0);
             SetRotation(piece, 0);
-            SetPosition(piece, Math.Random(-halfWidth, halfWidth), Math.Random(bottom, top));
-            double grow = Math.Random(0.0, 0.1);
-            double rest = Math.Random(0.0, 0.2);
-            double fall = Math.Random(200.0, 400.0);
+            SetPosition(piece, Math.ForLooks(-halfWidth, halfWidth), Math.ForLooks(bottom, top));
+            double grow = Math.ForLooks(0.0, 0.1);
+            double rest = Math.ForLooks(0.0, 0.2);
+            double fall = Math.ForLooks(200.0, 400.0);
             piece.Spawn(
                 piece.Sequence(Delay(piece, grow), Scale(piece, 0.6, 1).SetEase(Engine.Ease.OutElastic, 3f, 0f),
                     Delay(piece, rest), InSine(Fade(piece, 0.2, 0)), Finish(piece, piece.DestroyStep)),

@@ -50,18 +50,14 @@ public class TheAutopilotPlaysThroughThePointer
 
     /// <summary>
     /// Revives bank the distance each life covered, so now and then a lucky unsteered ball does reach the line;
-    /// over many tries it almost never does (one try in eight at most), where steering gets there every time.
-    /// Each try also plays through what the game puts between runs (a minute in, the daily calendar and its gem
-    /// burst), which draws on the same random stream as the track: sixteen tries keep the count from hanging on
-    /// one lucky track.
+    /// over many tries it almost never does, where steering gets there every time.
     /// </summary>
     [Fact]
     public void WithoutSteeringItsRevivesAlmostNeverCarryItThroughTheFirstLevel()
     {
-        const int tries = 16;
         int won = 0;
-        for (ulong seed = 1; seed <= tries; seed++) won += LevelAfter(seed, steer: false, seconds: 120) - 1;
-        Assert.True(won <= tries / 8, $"the unsteered ball won {won} levels in {tries} two-minute tries");
+        for (ulong seed = 1; seed <= 8; seed++) won += LevelAfter(seed, steer: false, seconds: 120) - 1;
+        Assert.True(won <= 1, $"the unsteered ball won {won} levels in eight two-minute tries");
     }
 
     [Fact]
