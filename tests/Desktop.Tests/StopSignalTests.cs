@@ -15,19 +15,23 @@ public class AStopSignalEndsAWindowRunLikeItsLastStep
         {
             string host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } path ? path : "dotnet";
             var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (string arg in (string[])[DesktopExecutable.DllPath, "--data-dir", folder, "--screenshot", shot])
+            // A long limit that the signal cuts short; with a limit the game says when its home screen is drawn.
+            foreach (string arg in (string[])[DesktopExecutable.DllPath, "--data-dir", folder, "--screenshot", shot, "--seconds", "600"])
                 start.ArgumentList.Add(arg);
             start.Environment["ALSOFT_DRIVERS"] = "null";
             using var game = Process.Start(start)!;
             Task<string> errors = game.StandardError.ReadToEndAsync();
-            _ = game.StandardOutput.ReadToEndAsync();
 
-            // Running once the scene is built and a few frames have been drawn.
-            string log = Path.Combine(folder, "game.log");
-            var waited = Stopwatch.StartNew();
-            while (!(File.Exists(log) && File.ReadAllText(log).Contains("showcase")) && waited.Elapsed < TimeSpan.FromSeconds(30))
-                await Task.Delay(50);
-            await Task.Delay(500);
+            // Running once the home screen has been drawn.
+            var drawn = Task.Run(() =>
+            {
+                for (string? line = game.StandardOutput.ReadLine(); line != null; line = game.StandardOutput.ReadLine())
+                    if (line.StartsWith("first home-screen frame", StringComparison.Ordinal)) return true;
+                return false;
+            });
+            Assert.True(await drawn.WaitAsync(TimeSpan.FromSeconds(60)), "the home screen was never drawn");
+            _ = game.StandardOutput.ReadToEndAsync();
+            await Task.Delay(300);
             Process.Start("kill", ["-TERM", game.Id.ToString()])!.WaitForExit();
 
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not stop on SIGTERM");

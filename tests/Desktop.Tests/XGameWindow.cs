@@ -39,7 +39,11 @@ internal sealed class XGameWindow : IDisposable
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
 
-    public static XGameWindow Launch(string folder, ITestOutputHelper output, params string[] args)
+    public static XGameWindow Launch(string folder, ITestOutputHelper output, params string[] args) =>
+        Launch(folder, output, fresh: true, "2027-01-01T12:00:00", args);
+
+    /// <summary>A launch on the data folder of an earlier one (not fresh), with the wall clock at <paramref name="clock"/>.</summary>
+    public static XGameWindow Launch(string folder, ITestOutputHelper output, bool fresh, string clock, params string[] args)
     {
         string host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } path ? path : "dotnet";
         var start = new ProcessStartInfo(host)
@@ -50,8 +54,8 @@ internal sealed class XGameWindow : IDisposable
             WorkingDirectory = AppContext.BaseDirectory,
         };
         // A long limit: the test stops the run itself once its input is sent.
-        foreach (string arg in (string[])[DesktopExecutable.DllPath, "--fresh", "--data-dir", Path.Combine(folder, "data"),
-                     "--size", $"{Width}x{Height}", "--clock", "2027-01-01T12:00:00", "--seconds", "600", .. args])
+        foreach (string arg in (string[])[DesktopExecutable.DllPath, .. (fresh ? (string[])["--fresh"] : []), "--data-dir",
+                     Path.Combine(folder, "data"), "--size", $"{Width}x{Height}", "--clock", clock, "--seconds", "600", .. args])
             start.ArgumentList.Add(arg);
         start.Environment["ALSOFT_DRIVERS"] = "null";
         var window = new XGameWindow(Process.Start(start)!, output);
