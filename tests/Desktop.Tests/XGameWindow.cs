@@ -40,10 +40,14 @@ internal sealed class XGameWindow : IDisposable
             .Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
 
     public static XGameWindow Launch(string folder, ITestOutputHelper output, params string[] args) =>
-        Launch(folder, output, fresh: true, "2027-01-01T12:00:00", args);
+        Launch(folder, output, fresh: true, "2027-01-01T12:00:00", homeFirst: true, args);
 
-    /// <summary>A launch on the data folder of an earlier one (not fresh), with the wall clock at <paramref name="clock"/>.</summary>
-    public static XGameWindow Launch(string folder, ITestOutputHelper output, bool fresh, string clock, params string[] args)
+    /// <summary>
+    /// A launch on the data folder of an earlier one (not fresh), with the wall clock at <paramref name="clock"/>. When a
+    /// screen comes before the home screen (the daily calendar), <paramref name="homeFirst"/> is false: the window is
+    /// ready once it shows and has drawn for a moment.
+    /// </summary>
+    public static XGameWindow Launch(string folder, ITestOutputHelper output, bool fresh, string clock, bool homeFirst, params string[] args)
     {
         string host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } path ? path : "dotnet";
         var start = new ProcessStartInfo(host)
@@ -62,7 +66,7 @@ internal sealed class XGameWindow : IDisposable
         window.Attach();
         try
         {
-            window.WaitUntilReady();
+            window.WaitUntilReady(homeFirst);
         }
         catch
         {
@@ -88,11 +92,12 @@ internal sealed class XGameWindow : IDisposable
         process.BeginErrorReadLine();
     }
 
-    void WaitUntilReady()
+    void WaitUntilReady(bool homeFirst)
     {
         // The window is mapped, and the game has drawn its home screen, so input now reaches a running game.
         Id = Xdo(Generous, "search", "--sync", "--onlyvisible", "--pid", process.Id.ToString()).Split('\n')[0].Trim();
-        Assert.True(homeShown.Wait(Generous), "the home screen never showed: " + Said());
+        if (homeFirst) Assert.True(homeShown.Wait(Generous), "the home screen never showed: " + Said());
+        else Pause(2);
         // Over any other window, with the keyboard's focus, and the pointer inside it.
         Xdo("windowraise", Id);
         Xdo("windowfocus", "--sync", Id);
