@@ -99,6 +99,9 @@ public class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>The ad stand-in's interstitial pacing from desktop.json.</summary>
     public Desktop.Platform.InterstitialPacing Pacing => settings.Pacing;
 
+    /// <summary>The 3D view's share of the window: the option's, else desktop.json's (automatic by default).</summary>
+    public double RenderScale => options.RenderScale ?? settings.RenderScale;
+
     /// <summary>After a frame asked for with <see cref="CaptureNextFrame"/> was written (true) or could not be.</summary>
     public event Action<string, bool>? Captured;
 

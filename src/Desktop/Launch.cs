@@ -248,9 +248,16 @@ public static class Launch
             game.Captured += gallery.Captured;
         }
 
+        RenderScale? scale = null;
+        // Made once: a lambda per frame would be garbage per frame.
+        Action<Microsoft.Xna.Framework.Rectangle> drawScene = r =>
+        {
+            if (world != null) sceneRenderer?.Draw(world, r);
+        };
         game.DeviceReady += device =>
         {
             sceneRenderer = new SceneRenderer(device, fonts) { Log = Log.Warning };
+            scale = new RenderScale(device, game.RenderScale);
             interfaceRenderer = new InterfaceRenderer(device, fonts, sceneRenderer.Textures) { Log = Log.Warning };
             if (gallery != null)
             {
@@ -310,12 +317,15 @@ public static class Launch
         };
         game.PrepareFrame += _ =>
         {
-            if (world != null) sceneRenderer?.DrawTextureCameras(world);
+            if (world == null) return;
+            sceneRenderer?.DrawTextureCameras(world);
+            scale?.Prepare(game.Viewport, drawScene);
         };
         game.DrawFrame += (device, viewport) =>
         {
             if (world == null || sceneRenderer == null || interfaceRenderer == null) return;
-            sceneRenderer.Draw(world, viewport);
+            if (scale != null) scale.Draw(viewport, drawScene);
+            else sceneRenderer.Draw(world, viewport);
             interfaceRenderer.Draw(world, viewport);
         };
         game.Presented += () =>
@@ -349,6 +359,7 @@ public static class Launch
             world?.Preferences.Save();
             if (world != null) recorder?.Finish(world.Time.FrameCount);
             interfaceRenderer?.Dispose();
+            scale?.Dispose();
             sceneRenderer?.Dispose();
             audio?.Dispose();
         }

@@ -48,6 +48,12 @@ public sealed record Options
     /// <summary>Local-time seconds since 1970 at which the wall clock starts; it then advances with game time.</summary>
     public long? Clock { get; init; }
 
+    /// <summary>
+    /// Share of the window's width the 3D view renders at (the interface always draws at full size); 0 is automatic,
+    /// null leaves it to desktop.json.
+    /// </summary>
+    public double? RenderScale { get; init; }
+
     /// <summary>The game stores times as 32-bit seconds since 1970: a clock past this would wrap them.</summary>
     public const long LatestClock = int.MaxValue;
     /// <summary>The text resource to use instead of the system language's.</summary>
@@ -87,6 +93,7 @@ public static class OptionsParser
         "  --ads POLICY         answer ad requests at once: complete, fail or unready",
         $"  --size WxH           window size in pixels, each side {MinWindowSide} to {MaxWindowSide} (default 540x960)",
         "  --fullscreen         start in fullscreen (F11 or Alt+Enter toggles it)",
+        "  --render-scale S     the 3D view's share of the window width: auto (at most 1080 pixels wide) or 0.25 to 1 (default: desktop.json's, else 1)",
         "  --autoplay           the autopilot plays: it touches, drags and presses buttons like a player",
         "  --no-steer           with --autoplay: it does everything but steer (the control case)",
         "  --person             with --autoplay: it steers like a person, from what is drawn, 0.25 s late, with an unsteady aim",
@@ -216,6 +223,11 @@ public static class OptionsParser
             error = "--screenshot: needs a window, so it cannot be used with --headless";
             return false;
         }
+        if (result.Headless && result.RenderScale is not null)
+        {
+            error = "--render-scale: needs a window, so it cannot be used with --headless";
+            return false;
+        }
         if (result.Headless && (result.Fullscreen || result.Width is not null))
         {
             error = $"{(result.Fullscreen ? "--fullscreen" : "--size")}: needs a window, so it cannot be used with --headless";
@@ -259,11 +271,11 @@ public static class OptionsParser
     private static bool IsKnown(string name) => name is "--data-dir" or "--fresh" or "--seed" or "--frames"
         or "--seconds" or "--screenshot" or "--headless" or "--scene" or "--ads" or "--size"
         or "--fullscreen" or "--autoplay" or "--no-steer" or "--person" or "--clock" or "--language" or "--record" or "--replay"
-        or "--gallery" or "--run-report";
+        or "--gallery" or "--run-report" or "--render-scale";
 
     private static bool TakesValue(string name) => name is "--data-dir" or "--seed" or "--frames"
         or "--seconds" or "--screenshot" or "--scene" or "--ads" or "--size" or "--clock" or "--language"
-        or "--record" or "--replay" or "--gallery" or "--run-report";
+        or "--record" or "--replay" or "--gallery" or "--run-report" or "--render-scale";
 
     private static string Expected(string name) => name switch
     {
@@ -280,6 +292,7 @@ public static class OptionsParser
         "--ads" => "one of: complete, fail, unready",
         "--size" => $"WIDTHxHEIGHT in pixels, each side from {MinWindowSide} to {MaxWindowSide}, for example 540x960",
         "--clock" => "a local date and time YYYY-MM-DDTHH:MM:SS from 1970 to 2038-01-19T03:14:07, for example 2027-01-01T12:00:00",
+        "--render-scale" => $"auto, or a share of the window's width from {Desktop.Rendering.RenderScale.Least.ToString(CultureInfo.InvariantCulture)} to 1, for example 0.5",
         "--language" => "one of: " + string.Join(", ", Vexa.Application.I18NManager.Languages) + ", or its two-letter code",
         _ => "a value",
     };
@@ -366,6 +379,13 @@ public static class OptionsParser
                 if (LanguageOption.TryResolve(value, out string? language))
                 {
                     result = result with { Language = language };
+                    return true;
+                }
+                break;
+            case "--render-scale":
+                if (Desktop.Rendering.RenderScale.TryParse(value, out double scale))
+                {
+                    result = result with { RenderScale = scale };
                     return true;
                 }
                 break;

@@ -20,12 +20,20 @@ public sealed class WindowSettings
     public bool Fullscreen { get; set; }
 
     /// <summary>Seconds after launch before the ad stand-in shows its first interstitial.</summary>
-    [JsonConverter(typeof(LenientSecondsConverter))]
+    [JsonConverter(typeof(LenientNumberConverter))]
     public double InterstitialFirstAfterSeconds { get; set; } = InterstitialPacing.DefaultFirstAfterSeconds;
 
     /// <summary>Seconds after one interstitial before the ad stand-in shows the next.</summary>
-    [JsonConverter(typeof(LenientSecondsConverter))]
+    [JsonConverter(typeof(LenientNumberConverter))]
     public double InterstitialGapSeconds { get; set; } = InterstitialPacing.DefaultGapSeconds;
+
+    /// <summary>
+    /// Share of the window's width the 3D view renders at: 0 is automatic (at most 1080 pixels wide, scaled up to
+    /// the window), else from 0.25 to 1. The interface always draws at the window's full size. Full size by default:
+    /// on a software rasteriser at 2160 x 3840 the scaled view's blit cost more than the 3D pass it saved.
+    /// </summary>
+    [JsonConverter(typeof(LenientNumberConverter))]
+    public double RenderScale { get; set; } = 1;
 
     [JsonIgnore]
     public InterstitialPacing Pacing => new(InterstitialFirstAfterSeconds, InterstitialGapSeconds);
@@ -73,6 +81,12 @@ public sealed class WindowSettings
             loaded.InterstitialFirstAfterSeconds, InterstitialPacing.DefaultFirstAfterSeconds, log);
         loaded.InterstitialGapSeconds = CheckedSeconds(path, nameof(InterstitialGapSeconds),
             loaded.InterstitialGapSeconds, InterstitialPacing.DefaultGapSeconds, log);
+        if (!Rendering.RenderScale.IsValid(loaded.RenderScale))
+        {
+            string shown = double.IsNaN(loaded.RenderScale) ? "not a number" : loaded.RenderScale.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            log?.Invoke($"{path}: RenderScale is {shown}, expected 0 (automatic) or a share from {Rendering.RenderScale.Least} to 1; using 1");
+            loaded.RenderScale = 1;
+        }
         return loaded;
     }
 
@@ -85,10 +99,10 @@ public sealed class WindowSettings
     }
 
     /// <summary>
-    /// Reads a pacing time that is not a number as NaN instead of failing, so one bad value falls back to its default
+    /// Reads a setting that is not a number as NaN instead of failing, so one bad value falls back to its default
     /// alone rather than setting the whole file aside.
     /// </summary>
-    sealed class LenientSecondsConverter : JsonConverter<double>
+    sealed class LenientNumberConverter : JsonConverter<double>
     {
         public override double Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
         {

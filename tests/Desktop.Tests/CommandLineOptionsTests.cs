@@ -33,6 +33,8 @@ public class CommandLineOptionsAreParsed
         { "--language uk", new Options { Language = "Ukrainian" } },
         { "--language tURKISH", new Options { Language = "Turkish" } },
         { "--language EN", new Options { Language = "English" } },
+        { "--render-scale auto", new Options { RenderScale = 0 } },
+        { "--render-scale 0.5", new Options { RenderScale = 0.5 } },
     };
 
     [Theory]
@@ -133,6 +135,10 @@ public class BadCommandLineOptionsAreRejected
     [InlineData("--clock 1969-12-31T23:59:59", "--clock: expected a local date and time")]
     [InlineData("--clock 2038-01-19T03:14:08", "--clock: expected a local date and time YYYY-MM-DDTHH:MM:SS from 1970 to 2038-01-19T03:14:07")]
     [InlineData("--clock 9999-12-31T23:59:59", "--clock: expected a local date and time")]
+    [InlineData("--render-scale 0", "--render-scale: expected auto, or a share of the window's width from 0.25 to 1")]
+    [InlineData("--render-scale 1.5", "--render-scale: expected auto")]
+    [InlineData("--render-scale half", "--render-scale: expected auto")]
+    [InlineData("--headless --render-scale 0.5", "--render-scale: needs a window")]
     [InlineData("--language Klingon", "--language: expected one of: English, German, Spanish")]
     [InlineData("--language zh", "--language: expected one of")]
     public void TheMessageNamesTheOptionAndWhatWasExpected(string commandLine, string expectedStart)
