@@ -89,6 +89,21 @@ internal static class InterfaceTestScenes
         return new Showcase { World = world, Rotated = rotated };
     }
 
+    /// <summary>
+    /// A 600 x 400 clip in the middle of the canvas over a green square twice its size and a text crossing its top
+    /// edge: only what lies inside the clip may show.
+    /// </summary>
+    public static World BuildClipped()
+    {
+        var world = NewWorld();
+        var canvas = CreateCanvas(world);
+        var page = At(canvas, "Page", 540, 960, 600, 400);
+        page.AddComponent<RectClip>();
+        AddImage(CreateElement(page, "Square", new Vector2(0.5f, 0.5f), new Vector2(1200, 800), Vector2.Zero), null, Green);
+        AddText(CreateElement(page, "Label", new Vector2(0.5f, 1f), new Vector2(600, 160), Vector2.Zero), "CLIPPED", 120, Ink).Bold = true;
+        return world;
+    }
+
     public sealed class Crowd
     {
         public required World World;
