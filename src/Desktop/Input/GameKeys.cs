@@ -115,6 +115,7 @@ public sealed class GameKeys
         if (Close(popups.unlock.random.buttons.close)) return;
         if (Close(popups.unlock.newBall.buttons.close)) return;
         if (Close(popups.currency.mission.buttons.close)) return;
+        if (controller.screens.store?.OnBack() == true) return;
         if (controller.screens.more.OnBack()) return;
         if (popups.pause.OnBack()) return;
         controller.screens.revive.OnBack();

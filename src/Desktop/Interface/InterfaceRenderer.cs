@@ -88,6 +88,21 @@ public sealed class InterfaceRenderer : IDisposable
         device.Viewport = new Viewport(viewport);
         DrawCallsLastFrame = batch.Draw(viewport.Width, viewport.Height);
         device.Viewport = outer;
+        // MonoGame's OpenGL device was seen to keep cutting the next frame (the scene included) to the last clip,
+        // though the batch ends on a state without the scissor test: the rectangle is opened to the whole target too.
+        device.ScissorRectangle = WholeTarget();
+    }
+
+    readonly RenderTargetBinding[] bound = new RenderTargetBinding[4];
+
+    Xna.Rectangle WholeTarget()
+    {
+        if (device.RenderTargetCount == 0)
+            return new Xna.Rectangle(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+        device.GetRenderTargets(bound);
+        var target = bound[0].RenderTarget as Texture2D;
+        for (int i = 0; i < bound.Length; i++) bound[i] = default;
+        return target == null ? device.Viewport.Bounds : new Xna.Rectangle(0, 0, target.Width, target.Height);
     }
 
     /// <summary>

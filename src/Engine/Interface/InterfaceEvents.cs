@@ -234,14 +234,17 @@ public sealed class InterfaceEvents
             var canvas = ordered[i];
             InterfaceLayout.TryRoot(canvas.Transform, out var node);
             var point = InterfaceLayout.ScreenToCanvas(screenPoint, canvas.ScaleFactor);
-            Hit(canvas.Transform, in node, true, point, ref best, ref interactable);
+            Hit(canvas.Transform, in node, true, point, ref best, ref interactable, default);
         }
         return best;
     }
 
     /// <summary>Walks in draw order; a later hit is drawn over an earlier one, so it wins.</summary>
-    static void Hit(Transform t, in InterfaceLayout.Node node, bool interactable, Vector2 canvasPoint, ref GameObject? best, ref bool bestInteractable)
+    static void Hit(Transform t, in InterfaceLayout.Node node, bool interactable, Vector2 canvasPoint, ref GameObject? best, ref bool bestInteractable,
+        ClipArea clip)
     {
+        // What a clip leaves out of the frame takes no hits either (clip in canvas units here).
+        if (clip.Active && !Overlaps(ScreenBounds(node.Rect, node.ToCanvas), clip.Rect)) return;
         var components = t.GameObject.Components;
         bool target = false;
         for (int i = 0; i < components.Count; i++)
@@ -266,15 +269,21 @@ public sealed class InterfaceEvents
             best = t.GameObject;
             bestInteractable = interactable;
         }
-        // Outside a clip nothing below it shows, so nothing below it is hit.
-        if (!inside && t.GameObject.GetComponent<RectClip>() is { Enabled: true }) return;
+        if (t.GameObject.GetComponent<RectClip>() is { Enabled: true })
+        {
+            // Outside a clip nothing below it shows, so nothing below it is hit.
+            if (!inside) return;
+            var bounds = ScreenBounds(node.Rect, node.ToCanvas);
+            clip.Rect = clip.Active ? Intersect(clip.Rect, bounds) : bounds;
+            clip.Active = true;
+        }
 
         for (int i = 0; i < t.ChildCount; i++)
         {
             var child = t.GetChild(i);
             if (!child.GameObject.ActiveInHierarchy) continue;
             InterfaceLayout.Apply(child, in node, out var childNode);
-            Hit(child, in childNode, interactable, canvasPoint, ref best, ref bestInteractable);
+            Hit(child, in childNode, interactable, canvasPoint, ref best, ref bestInteractable, clip);
         }
     }
 

@@ -9,6 +9,7 @@ using GameOverScreen = Vexa.Application.Screens.GameOver;
 using GameReviveScreen = Vexa.Application.Screens.GameRevive;
 using SettingScreen = Vexa.Application.Screens.SettingUI;
 using SignInScreen = Vexa.Application.Screens.SignIn;
+using StoreScreen = Vexa.Application.Screens.Store;
 
 namespace Vexa.Application;
 
@@ -31,7 +32,7 @@ public class Controller : Vexa.Controllers.Controller
         public GameReadyScreen ready = null!;
         public GameOverScreen finish = null!;
         public GameReviveScreen revive = null!;
-        public Vexa.Application.Screens.Screen? store;
+        public StoreScreen? store;
         public SettingScreen more = null!;
         public Vexa.Application.Screens.Screen? wheel;
         public SignInScreen? promotion;

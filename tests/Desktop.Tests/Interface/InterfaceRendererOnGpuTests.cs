@@ -69,10 +69,15 @@ public sealed class RenderedInterfaces
         // A clip in a viewport that does not start at the target's corner: the scissor follows the viewport.
         using (var wide = new RenderTarget2D(device, Width + 60, Height + 40, false, SurfaceFormat.Color, DepthFormat.Depth24))
         {
-            device.SetRenderTarget(wide);
-            device.Clear(Background);
-            renderer.Draw(InterfaceTestScenes.BuildClipped(), new Xna.Rectangle(30, 20, Width, Height));
-            device.SetRenderTarget(null);
+            // Twice, as frames follow each other: the second must not start under the first one's cut.
+            var clipped = InterfaceTestScenes.BuildClipped();
+            for (int i = 0; i < 2; i++)
+            {
+                device.SetRenderTarget(wide);
+                device.Clear(Background);
+                renderer.Draw(clipped, new Xna.Rectangle(30, 20, Width, Height));
+                device.SetRenderTarget(null);
+            }
             Clipped = Frame.Read(wide);
             Save(wide, "clipped.png");
         }
@@ -327,6 +332,17 @@ public sealed class TheInterfaceDrawsOnARealGpu(RenderedInterfaces rendered, ITe
         var c = rendered.Clipped.At(px + 30, py + 20);
         Assert.True(inside ? Near(c, InterfaceTestScenes.Green, 40) || c.R + c.G + c.B < 200 : Near(c, RenderedInterfaces.Background, 2),
             $"canvas ({x}, {y}) is {c}");
+    }
+
+    [SkippableTheory]
+    [InlineData(540, 400)]
+    [InlineData(540, 1500)]
+    public void WhatLiesOutsideTheClipDrawsWhole(float x, float y)
+    {
+        Ready();
+        var (px, py) = Canvas(x, y);
+        var c = rendered.Clipped.At(px + 30, py + 20);
+        Assert.True(Near(c, y < 960 ? InterfaceTestScenes.Blue : InterfaceTestScenes.Yellow, 12), $"canvas ({x}, {y}) is {c}");
     }
 
     [SkippableFact]

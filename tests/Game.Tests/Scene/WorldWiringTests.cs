@@ -12,9 +12,9 @@ public sealed class TheSceneWiresEveryReference
     /// <summary>Holders that stay empty in this build: every caller checks them.</summary>
     static readonly string[] emptyInThisBuild =
     {
-        "controller.screens.store", "controller.screens.wheel", "controller.screens.promotion",
+        "controller.screens.wheel", "controller.screens.promotion",
         "controller.popups.currency.present", "controller.controllers.applications", "controller.cameras.ui",
-        "controller.screens.finish.buttons.store", "controller.screens.finish.buttons.present",
+        "controller.screens.finish.buttons.present",
     };
 
     /// <summary>Slots the game's code fills while it runs (the skin's effect, the current mission, the banner and ball on show), not the scene.</summary>
@@ -85,10 +85,17 @@ public sealed class TheSceneWiresEveryReference
     }
 
     [Fact]
+    public void TheStoreHolderHoldsTheStoreWithACellForEverySkin()
+    {
+        var c = new SceneFixture().Controller;
+        var store = Assert.IsType<Vexa.Application.Screens.Store>(c.screens.store);
+        Assert.Equal(c.controllers.store.GetItemsCount(), store.elements.Count());
+    }
+
+    [Fact]
     public void TheHoldersOfALaterStageStayEmpty()
     {
         var c = new SceneFixture().Controller;
-        Assert.Null(c.screens.store);
         Assert.Null(c.screens.wheel);
         Assert.Null(c.screens.promotion);
         Assert.Null(c.popups.currency.present);

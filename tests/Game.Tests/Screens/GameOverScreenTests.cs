@@ -117,7 +117,7 @@ public sealed class GameOverScreenCountsVisitsAndChoosesAnOffer
         var rig = new ScreenRig(configure: r =>
         {
             if (!holders) return;
-            r.controller.screens.store = new StubScreenHolder(r).screen;
+            r.controller.screens.store = StubStores.StubStore(r);
             r.controller.popups.currency.present = r.missionPopup;
         });
         Visit(rig, State.LOSE);

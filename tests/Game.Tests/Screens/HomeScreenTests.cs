@@ -2,6 +2,7 @@ using Engine;
 using Vexa;
 using Vexa.Application.Entities;
 using static Game.Tests.Screens.ScreenRig;
+using static Game.Tests.Screens.StubStores;
 using State = Vexa.Application.Controller.State;
 
 namespace Game.Tests.Screens;
@@ -30,7 +31,7 @@ public sealed class HomeScreenShowsHidesAndStartsARun
     [InlineData(true)]
     public void TheShopButtonShowsOnlyWhenThereIsAStore(bool withStore)
     {
-        var rig = new ScreenRig(configure: r => { if (withStore) r.controller.screens.store = new StubScreenHolder(r).screen; });
+        var rig = new ScreenRig(configure: r => { if (withStore) r.controller.screens.store = StubStore(r); });
         rig.controller.ChangeState(State.MENU);
         rig.Seconds(1.2);
 
@@ -153,5 +154,16 @@ sealed class StubScreenHolder
     {
         screen = new GameObject(rig.world, "store").AddComponent<StubScreen>();
         screen.controller = rig.controller;
+    }
+}
+
+static class StubStores
+{
+    /// <summary>A bare store screen, no page or cell in it: enough for the buttons that open it.</summary>
+    public static Vexa.Application.Screens.Store StubStore(ScreenRig rig)
+    {
+        var store = new GameObject(rig.world, "store").AddComponent<Vexa.Application.Screens.Store>();
+        store.controller = rig.controller;
+        return store;
     }
 }

@@ -33,6 +33,7 @@ public static class GameInterface
         controller.screens.revive = ReviveBuilder.Build(kit, screens, controller);
         controller.screens.finish = GameOverBuilder.Build(kit, screens, controller);
         controller.screens.more = SettingsBuilder.Build(kit, screens, controller);
+        controller.screens.store = StoreBuilder.Build(kit, screens, controller);
 
         var popups = Stretched(canvas, "Popups");
         controller.popups.pause = GameHudBuilder.BuildPause(kit, popups, controller);
