@@ -23,6 +23,9 @@ public sealed class PointerBridge
     /// <summary>When set, supplies the pointer instead of the mouse (position in viewport pixels, pressed).</summary>
     public Func<(System.Numerics.Vector2 position, bool pressed)?>? Override { get; set; }
 
+    /// <summary>When set, supplies the wheel's turn (notches) instead of the mouse, after <see cref="Override"/> has spoken.</summary>
+    public Func<float>? WheelOverride { get; set; }
+
     public void Update(PointerInput input, Rectangle viewport)
     {
         input.SetScreen(Math.Max(1, viewport.Width), Math.Max(1, viewport.Height));
@@ -32,6 +35,7 @@ public sealed class PointerBridge
         if (Override?.Invoke() is { } forced)
         {
             input.SetPointer(forced.position, forced.pressed);
+            if (WheelOverride is { } turn) input.SetWheel(turn());
             return;
         }
 

@@ -276,7 +276,8 @@ public class Store : Screen
         SetColor(open, OpenTabColor);
         SetColor(other, OtherTabColor);
         page.Create(true);
-        otherPage.Destroy(true);
+        // Off even before its first start: on the store's first showing it would otherwise draw under this page.
+        Off(otherPage);
         OnUpdateData(true);
     }
 

@@ -36,6 +36,17 @@ public sealed class StorePagesScrollAndLayOut
     }
 
     [Fact]
+    public void TheFirstShowingHasOnlyTheBallsPageUpFromItsFirstFrame()
+    {
+        var scene = new StoreScene();
+        scene.controller.screens.menu.OnStore();
+        while (scene.controller.state != Vexa.Application.Controller.State.STORE) scene.host.Step();
+
+        Assert.True(scene.Screen.section1.GameObject.ActiveInHierarchy);
+        Assert.False(scene.Screen.section2.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void ASkinInUseFurtherDownComesUpToTheSecondRow()
     {
         var scene = new StoreScene();
