@@ -74,11 +74,12 @@ public static class StoreBuilder
         var footer = Element(go, "Footer", Bottom, new Vector2(1080, FooterHeight), new Vector2(0, 0), new Vector2(0.5f, 0f));
         store.decoration2 = Node<Vexa.Node>(footer);
         // Shown at 1.2 times this size, as the store shows it.
-        store.buttons.video = kit.Button(go, "Video", Bottom, new Vector2(480, 116), new Vector2(0, 135), Purple, kit.video,
+        store.buttons.video = kit.Button(go, "Video", Bottom, new Vector2(540, 116), new Vector2(0, 135), Purple, kit.video,
             kit.T("FREE GEMS"), store.OnVideo, visible: false, labelSize: BodySize);
         Reward(kit, store.buttons.video.GameObject, "+" + store.videoReward.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
-        var foreground = Stretched(go, "Foreground");
+        // Beside the store, not in it: the cover still fades out after the store has gone, over what comes next.
+        var foreground = Stretched(parent, "StoreForeground");
         Image(foreground, null, Color.White, hit: true);
         foreground.AddComponent<CanvasGroup>();
         store.foreground = Node<Vexa.Node>(foreground);
