@@ -201,7 +201,7 @@ public static class ImageGeometry
         return new RectF(rect.X + (rect.Width - width) * pivot.X, rect.Y, width, rect.Height);
     }
 
-    const int SphereBands = 12, SphereColumns = 12;
+    const int SphereBands = 16, SphereColumns = 12;
 
     /// <summary>
     /// The disc inscribed in the rectangle, showing the front half of a sphere that wears the texture wrapped

@@ -109,7 +109,7 @@ public sealed class StorePagesScrollAndLayOut
             float lowest = float.MaxValue;
             foreach (var node in scene.Screen.elements.elements)
                 if (node is DisplayStoreElement { item: { } item } cell && item.type == type) lowest = MathF.Min(lowest, GetPositionY(cell));
-            float bottom = lowest - StoreBuilderCell.HalfHeight;
+            float bottom = lowest - Vexa.Application.StoreBuilder.CellSize.Y / 2;
             Assert.InRange(page.Content!.Height + bottom, 0f, 60f);
         }
     }
@@ -153,9 +153,4 @@ public sealed class StorePagesScrollAndLayOut
         node.GameObject.GetComponent<RectTransform>()!.GetScreenCorners(c);
         return new RectF(c[0], c[2] - c[0]);
     }
-}
-
-static class StoreBuilderCell
-{
-    public static float HalfHeight => Vexa.Application.StoreBuilder.CellSize.Y / 2;
 }

@@ -44,4 +44,24 @@ public sealed class StoreShowsAndHides
         scene.host.AdvanceSeconds(0.15);
         Assert.False(cover.GameObject.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void OpenedFromTheResultsTheStoreClosesBackToThem()
+    {
+        var scene = new StoreScene();
+        var finish = scene.controller.screens.finish;
+        scene.controller.ChangeState(State.FINISH);
+        scene.host.AdvanceSeconds(2);
+        Assert.True(finish.buttons.store!.GameObject.ActiveInHierarchy);
+
+        scene.Tap(finish.buttons.store!);
+        scene.host.AdvanceSeconds(2.5);
+        Assert.Equal(State.STORE, scene.controller.state);
+        Assert.False(finish.states.create);
+
+        scene.Tap(scene.Screen.buttons.close);
+        scene.host.AdvanceSeconds(1);
+        Assert.Equal(State.FINISH, scene.controller.state);
+        Assert.True(finish.states.create);
+    }
 }
