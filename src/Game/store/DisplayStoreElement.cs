@@ -71,10 +71,6 @@ public class DisplayStoreElement : Button
         playCancel = () => Sound.Play(audio.cancel);
     }
 
-    public override void OnCreate() => base.OnCreate();
-
-    public override void OnDestroy() => base.OnDestroy();
-
     /// <summary>Missions completed so far (skipped ones do not count); none before the missions are loaded.</summary>
     public static int CompletedMissions(Controller controller) =>
         controller.controllers.mission is { mission: not null } missions ? missions.GetCompleteMissions() : 0;

@@ -106,8 +106,9 @@ public class Store : Screen
         // A drag or the wheel takes the page from a scroll that is under way.
         if (Page(sectionContent1) is { } page1) page1.Scrolled = stopScroll1;
         if (Page(sectionContent2) is { } page2) page2.Scrolled = stopScroll2;
-        // Taken while the gem counter is still where the layout put it: the store shakes it.
+        // Taken while they are still where the layout put them: the store shakes them.
         if (controller?.counter?.currency is { } gems) Node_Rest.Remember(gems);
+        if (buttons.video != null) Node_Rest.Remember(buttons.video);
         OnContent();
     }
 
@@ -132,14 +133,14 @@ public class Store : Screen
         title.Create(true);
         title.StopTweens(false);
         SetPosition(title, 0, 90);
-        title.Sequence(Elastic(MoveBy(title, 0.6, 0, -245)));
+        title.Sequence(Out(MoveBy(title, 0.6, 0, -245)));
 
         var close = buttons.close;
         close.Create(true);
         close.StopTweens(false);
         close.DisableInteractions();
         SetPosition(close, 110, 90);
-        close.Sequence(Elastic(MoveBy(close, 0.6, 0, -245)), Finish(close, enableClose));
+        close.Sequence(Out(MoveBy(close, 0.6, 0, -245)), Finish(close, enableClose));
 
         var video = buttons.video;
         Node_Rest.Restore(video);
@@ -150,19 +151,17 @@ public class Store : Screen
         var rest = video.rest.position;
         SetPosition(video, rest.X, rest.Y + 100, rest.Z);
         video.EnableInteractions();
-        video.Sequence(Delay(video, 0.6), Elastic(MoveBy(video, 0.6, 0, -100)));
-        video.Sequence(Delay(video, 0.6), Elastic(Fade(video, 0.6, 1)));
+        video.Sequence(Delay(video, 0.6), Out(MoveBy(video, 0.6, 0, -100)));
+        video.Sequence(Delay(video, 0.6), Out(Fade(video, 0.6, 1)));
         return true;
     }
-
-    static Tween Elastic(Tween tween) => tween.SetEase(Ease.OutElastic, 0f, 0.6f);
 
     static void ArriveAt(Node node, double fromX, double fromY, double x, double y)
     {
         node.Create(true);
         node.StopTweens(false);
         SetPosition(node, fromX, fromY);
-        node.Sequence(Elastic(Move(node, 0.6, x, y, GetPositionZ(node))));
+        node.Sequence(Out(Move(node, 0.6, x, y, GetPositionZ(node))));
     }
 
     public override bool CustomHide()
@@ -177,17 +176,11 @@ public class Store : Screen
         return true;
     }
 
-    public override void OnShow() => base.OnShow();
-
-    public override void OnHide() => base.OnHide();
-
     public override void OnCreate()
     {
         base.OnCreate();
         OnUpdateData(false);
     }
-
-    public override void OnDestroy() => base.OnDestroy();
 
     /// <summary>
     /// Builds both pages once the catalogue and the missions are loaded (whichever of them and this screen starts
