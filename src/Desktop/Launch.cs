@@ -161,9 +161,11 @@ public static class Launch
         {
             frames = options.StepLimit ?? HeadlessDefaultFrames;
             var autopilot = AutopilotFor(options);
+            var tour = options.StoreTour ? new StoreTour() : null;
             for (int i = 0; i < frames; i++)
             {
                 autopilot?.Drive(world);
+                tour?.Drive(world);
                 recorder?.Capture(world.Time.FrameCount, world.Input);
                 world.Step();
                 report?.Observe(world);
@@ -284,6 +286,12 @@ public static class Launch
             pointer.Override = autopilot != null
                 ? () => autopilot.Next(steeringWorld)
                 : () => keys.Update(controller, steeringWorld.Time.FixedStep, steeringWorld.Input.ScreenWidth, steeringWorld.Input.ScreenHeight);
+            if (options.StoreTour)
+            {
+                var tour = new StoreTour();
+                pointer.Override = () => tour.Next(steeringWorld);
+                pointer.WheelOverride = () => tour.Wheel;
+            }
         };
         game.StepFrame += () =>
         {

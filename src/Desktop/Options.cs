@@ -64,6 +64,8 @@ public sealed record Options
     public string? Replay { get; init; }
     /// <summary>A folder to fill with a picture of every screen and popup, after which the run ends.</summary>
     public string? Gallery { get; init; }
+    /// <summary>A scripted hand opens the store and keeps its balls page scrolling, for measuring the store's frames.</summary>
+    public bool StoreTour { get; init; }
 
     /// <summary>How many fixed update steps to run before exiting; null runs until the window is closed.</summary>
     public int? StepLimit => Frames ?? (Seconds is double s ? (int)Math.Ceiling(s * StepsPerSecond - 1e-9) : null);
@@ -103,6 +105,7 @@ public static class OptionsParser
         "  --record FILE        write the run's seed, options and input to FILE (JSON lines)",
         "  --replay FILE        play a recorded run back to the same end; the file fixes seed, clock, scene, options and input",
         "  --gallery DIR        write a PNG of every screen and popup into DIR, then exit (needs a window)",
+        "  --store-tour         a scripted hand opens the store from home and scrolls its balls page down and up with the wheel",
         "  --help               print this help and exit");
 
     /// <summary>Parses <paramref name="args"/>. On failure <paramref name="error"/> is one line for the user.</summary>
@@ -178,6 +181,7 @@ public static class OptionsParser
                     "--autoplay" => result with { Autoplay = true },
                     "--no-steer" => result with { NoSteer = true },
                     "--person" => result with { Person = true },
+                    "--store-tour" => result with { StoreTour = true },
                     _ => result,
                 };
             }
@@ -234,6 +238,16 @@ public static class OptionsParser
             return false;
         }
 
+        if (result.StoreTour && result.Autoplay)
+        {
+            error = "--store-tour: cannot be used with --autoplay, both would move the pointer";
+            return false;
+        }
+        if (result.StoreTour && result.Scene != Options.DefaultScene)
+        {
+            error = "--store-tour: only works in the game scene, which has the store";
+            return false;
+        }
         if (result.NoSteer && !result.Autoplay)
         {
             error = "--no-steer: only makes sense with --autoplay";
@@ -262,16 +276,18 @@ public static class OptionsParser
 
     /// <summary>Options a replay takes from its recording.</summary>
     public static readonly IReadOnlyList<string> FixedByRecording =
-        ["--record", "--seed", "--clock", "--language", "--ads", "--scene", "--frames", "--seconds", "--autoplay", "--no-steer", "--person", "--fresh"];
+        ["--record", "--seed", "--clock", "--language", "--ads", "--scene", "--frames", "--seconds", "--autoplay", "--no-steer", "--person", "--fresh",
+            "--store-tour"];
 
     /// <summary>Options the gallery decides for itself: its data, its length, its input and its scene.</summary>
     public static readonly IReadOnlyList<string> NotWithGallery =
-        ["--data-dir", "--frames", "--seconds", "--screenshot", "--scene", "--autoplay", "--no-steer", "--person", "--run-report", "--record", "--replay"];
+        ["--data-dir", "--frames", "--seconds", "--screenshot", "--scene", "--autoplay", "--no-steer", "--person", "--run-report", "--record", "--replay",
+            "--store-tour"];
 
     private static bool IsKnown(string name) => name is "--data-dir" or "--fresh" or "--seed" or "--frames"
         or "--seconds" or "--screenshot" or "--headless" or "--scene" or "--ads" or "--size"
         or "--fullscreen" or "--autoplay" or "--no-steer" or "--person" or "--clock" or "--language" or "--record" or "--replay"
-        or "--gallery" or "--run-report" or "--render-scale";
+        or "--gallery" or "--run-report" or "--render-scale" or "--store-tour";
 
     private static bool TakesValue(string name) => name is "--data-dir" or "--seed" or "--frames"
         or "--seconds" or "--screenshot" or "--scene" or "--ads" or "--size" or "--clock" or "--language"

@@ -35,6 +35,7 @@ public class CommandLineOptionsAreParsed
         { "--language EN", new Options { Language = "English" } },
         { "--render-scale auto", new Options { RenderScale = 0 } },
         { "--render-scale 0.5", new Options { RenderScale = 0.5 } },
+        { "--store-tour --frames 600", new Options { StoreTour = true, Frames = 600 } },
     };
 
     [Theory]
@@ -78,7 +79,7 @@ public class CommandLineOptionsAreParsed
     public void UsageHasOneLineForEveryOption()
     {
         string[] names = ["--data-dir", "--fresh", "--seed", "--frames", "--seconds", "--screenshot", "--headless",
-            "--scene", "--ads", "--size", "--fullscreen", "--autoplay", "--no-steer", "--person", "--run-report", "--clock", "--language", "--help"];
+            "--scene", "--ads", "--size", "--fullscreen", "--autoplay", "--no-steer", "--person", "--run-report", "--clock", "--language", "--store-tour", "--help"];
         string[] lines = OptionsParser.Usage.Split('\n');
         foreach (string name in names)
             Assert.Single(lines, line => line.TrimStart().StartsWith(name + " ", StringComparison.Ordinal));
@@ -129,6 +130,9 @@ public class BadCommandLineOptionsAreRejected
     [InlineData("--run-report runs.jsonl", "--run-report: only makes sense with --autoplay")]
     [InlineData("--autoplay --run-report", "--run-report: missing value, expected a file path for the run report")]
     [InlineData("--autoplay=yes", "--autoplay: takes no value")]
+    [InlineData("--store-tour --autoplay", "--store-tour: cannot be used with --autoplay")]
+    [InlineData("--store-tour --scene showcase", "--store-tour: only works in the game scene")]
+    [InlineData("--store-tour=yes", "--store-tour: takes no value")]
     [InlineData("--clock tomorrow", "--clock: expected a local date and time YYYY-MM-DDTHH:MM:SS")]
     [InlineData("--clock 2027-13-01T00:00:00", "--clock: expected a local date and time")]
     [InlineData("--clock 2027-01-01", "--clock: expected a local date and time")]

@@ -72,8 +72,23 @@ public sealed class TheGalleryPicturesEveryScreen(ITestOutputHelper output) : ID
                      "notification-score", "notification-mission", "process", "advert-video", "advert-interstitial", "rate", "ready", "run-build1", "run-build5", "run-build7", "run-gems",
                      "wheel-free", "wheel-paid", "wheel-prize",
                      "signin-day1", "signin-day7", "signin-claimed",
-                     "present-ready", "present-popup"])
+                     "present-ready", "present-popup",
+                     "store-balls", "store-balls-middle", "store-balls-end", "store-plates"])
             Assert.Contains(GalleryShots.All, shot => shot.Name == name);
+
+        // A scrolled page is cut to its card, and the cut ends with it: the header over it and the footer under it
+        // still show in the next frames.
+        var scrolled = ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(folder, "store-balls-middle.png")), ColorComponents.RedGreenBlueAlpha);
+        AssertNear(scrolled, 270, 130, (227, 81, 145));
+        AssertNear(scrolled, 270, 950, (242, 241, 248));
+    }
+
+    private static void AssertNear(ImageResult image, int x, int y, (int r, int g, int b) expected)
+    {
+        int i = (y * image.Width + x) * 4;
+        var actual = (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
+        Assert.True(Math.Abs(actual.Item1 - expected.r) <= 3 && Math.Abs(actual.Item2 - expected.g) <= 3 && Math.Abs(actual.Item3 - expected.b) <= 3,
+            $"pixel ({x}, {y}) is {actual}, expected about {expected}");
     }
 
     /// <summary>How many distinct colours a coarse sample of the picture holds.</summary>

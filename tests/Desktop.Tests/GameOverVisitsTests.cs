@@ -133,7 +133,7 @@ public sealed class GameOverVisitsInARealWindow : IDisposable
 
         foreach (var v in seen.Visits.Where(v => v.Misplaced != null))
             Assert.Fail($"when visit {v.Index} was left, {v.Misplaced}");
-        foreach (string name in (string[])["restart", "social", "menu", "rate"])
+        foreach (string name in (string[])["restart", "social", "store", "menu", "rate"])
         {
             var end = seen.End.SingleOrDefault(b => b.name == name);
             Assert.True(end.name != null, $"{name} is not shown at the end");
@@ -352,7 +352,7 @@ public sealed class GameOverVisitsInARealWindow : IDisposable
         var b = over.buttons;
         (string, Button)[] all =
         [
-            ("restart", b.restart), ("social", b.facebook), ("menu", b.more), ("video", b.video), ("unlock ball", b.unlock1),
+            ("restart", b.restart), ("social", b.facebook), ("store", b.store!), ("menu", b.more), ("video", b.video), ("unlock ball", b.unlock1),
             ("unlock plate", b.unlock2), ("wheel", b.wheel), ("rate", b.rate),
         ];
         return all.Where(e => e.Item2.states.create)
@@ -378,6 +378,7 @@ public sealed class GameOverVisitsInARealWindow : IDisposable
         {
             "restart" => new Vector2(0, 30),
             "social" => new Vector2(-170, -330),
+            "store" => new Vector2(0, -330),
             "menu" => new Vector2(170, -330),
             _ => new Vector2(0, -150),
         };

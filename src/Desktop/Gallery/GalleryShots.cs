@@ -52,6 +52,10 @@ public static class GalleryShots
         new("signin-claimed", SignInClaimed),
         new("present-ready", PresentReady),
         new("present-popup", PresentPopup),
+        new("store-balls", s => Store(s, plates: false, 0)),
+        new("store-balls-middle", s => Store(s, plates: false, 0.5f)),
+        new("store-balls-end", s => Store(s, plates: false, 1)),
+        new("store-plates", s => Store(s, plates: true, 0)),
     ];
 
     static GalleryWait Until(Func<bool> condition, double atMost = Patience) => new(atMost, condition);
@@ -370,6 +374,31 @@ public static class GalleryShots
         c.screens.finish.buttons.present.OnPointerClick();
         yield return Until(() => c.popups.currency.present.states.create);
         yield return 3;
+    }
+
+    /// <summary>
+    /// A player some way in: a few balls and plates owned, another ball in use, five missions done and gems for
+    /// some skins; the store opened from home on one tab, its page scrolled to a share of its length.
+    /// </summary>
+    static IEnumerable<GalleryWait> Store(GalleryStage s, bool plates, float scrolled)
+    {
+        var c = s.Controller;
+        var store = c.controllers.store;
+        foreach (int ball in (int[])[1001, 1003, 2002, 3001])
+            store.GetItemByIndex(Item.Type.BALL, ball)?.ChangeState(c, Item.State.NORMAL, false);
+        store.GetItemByIndex(Item.Type.BALL, 1003)?.ChangeState(c, Item.State.SELECTED, false);
+        foreach (int plate in (int[])[2003, 2004, 2005])
+            store.GetItemByIndex(Item.Type.PLATE, plate)?.ChangeState(c, Item.State.NORMAL, false);
+        for (int i = 0; i < 5; i++) c.controllers.mission.NextMission();
+        c.counter.OnCurrency(260);
+        c.counter.Save();
+        c.screens.menu.OnStore();
+        yield return Until(() => c.state == State.STORE);
+        if (plates) c.screens.store!.OnSection2();
+        yield return Settle;
+        var page = (plates ? c.screens.store!.section2 : c.screens.store!.section1).GameObject.GetComponent<Engine.ScrollView>()!;
+        page.Offset = page.MaxOffset * scrolled;
+        yield return 0.5;
     }
 
     // A first launch's snow track is drawn without being stored.

@@ -118,6 +118,7 @@ public sealed class GameKeys
         if (controller.screens.wheel?.OnBack() == true) return;
         if (Close(controller.screens.promotion?.buttons.close)) return;
         if (Close(popups.currency.present.buttons.close)) return;
+        if (controller.screens.store?.OnBack() == true) return;
         if (controller.screens.more.OnBack()) return;
         if (popups.pause.OnBack()) return;
         controller.screens.revive.OnBack();

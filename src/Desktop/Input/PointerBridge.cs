@@ -12,19 +12,30 @@ namespace Desktop.Input;
 /// </summary>
 public sealed class PointerBridge
 {
+    /// <summary>What one notch of the wheel adds to MonoGame's running wheel value.</summary>
+    public const int WheelNotch = 120;
+
     bool pressActive;
     bool wasDown;
     System.Numerics.Vector2 last;
+    int? wheelSeen;
 
     /// <summary>When set, supplies the pointer instead of the mouse (position in viewport pixels, pressed).</summary>
     public Func<(System.Numerics.Vector2 position, bool pressed)?>? Override { get; set; }
 
+    /// <summary>When set, supplies the wheel's turn (notches) instead of the mouse, after <see cref="Override"/> has spoken.</summary>
+    public Func<float>? WheelOverride { get; set; }
+
     public void Update(PointerInput input, Rectangle viewport)
     {
         input.SetScreen(Math.Max(1, viewport.Width), Math.Max(1, viewport.Height));
+        var mouse = Mouse.GetState();
+        // The wheel counts whoever holds the pointer: steering keys or the autopilot never turn it.
+        input.SetWheel(WheelTurn(mouse.ScrollWheelValue));
         if (Override?.Invoke() is { } forced)
         {
             input.SetPointer(forced.position, forced.pressed);
+            if (WheelOverride is { } turn) input.SetWheel(turn());
             return;
         }
 
@@ -37,12 +48,22 @@ public sealed class PointerBridge
             return;
         }
 
-        var mouse = Mouse.GetState();
         Point? quickClick = MouseEventWatch.TakePress(out int pressX, out int pressY) ? new Point(pressX, pressY) : null;
         // The button from the per-frame state, the place from the events: the state's place can stand still while
         // the button is held (see MouseEventWatch).
         var at = MouseEventWatch.TryGetPosition(out int eventX, out int eventY) ? new Point(eventX, eventY) : new Point(mouse.X, mouse.Y);
         Apply(input, viewport, at, mouse.LeftButton == ButtonState.Pressed, quickClick);
+    }
+
+    /// <summary>
+    /// Notches the wheel turned since the last reading of MonoGame's running <paramref name="wheelValue"/>; the first
+    /// reading only sets where counting starts.
+    /// </summary>
+    public float WheelTurn(int wheelValue)
+    {
+        int before = wheelSeen ?? wheelValue;
+        wheelSeen = wheelValue;
+        return (wheelValue - before) / (float)WheelNotch;
     }
 
     /// <summary>

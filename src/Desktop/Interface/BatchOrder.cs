@@ -3,7 +3,7 @@ namespace Desktop.Interface;
 /// <summary>A run of triangles with one texture and its bounds on screen, in the order the interface draws it.</summary>
 public struct BatchPiece
 {
-    /// <summary>Small id of the texture; pieces with equal ids can share a draw call.</summary>
+    /// <summary>Small id of how the piece is drawn (its texture and clip); pieces with equal ids can share a draw call.</summary>
     public int Texture;
     public int Start, Count;
     public float MinX, MinY, MaxX, MaxY;

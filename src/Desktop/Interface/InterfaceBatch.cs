@@ -5,14 +5,20 @@ namespace Desktop.Interface;
 
 /// <summary>
 /// The interface's triangles for one frame, in viewport pixels: collected piece by piece in the interface's draw
-/// order, then reordered by <see cref="BatchOrder"/> so that pieces with a texture in common share draw calls,
-/// uploaded once and drawn. Arrays only grow, so after warm-up a frame allocates nothing.
+/// order, then reordered by <see cref="BatchOrder"/> so that pieces drawn the same way (one texture, one scissor
+/// rectangle or none) share draw calls, uploaded once and drawn. Arrays only grow, so after warm-up a frame
+/// allocates nothing.
 /// </summary>
 public sealed class InterfaceBatch : IDisposable
 {
+    /// <summary>How a run of pieces is drawn: its texture and the scissor rectangle that cuts it, if any.</summary>
+    readonly record struct DrawState(Texture2D Texture, bool Scissored, Xna.Rectangle Scissor);
+
+    static readonly RasterizerState Cut = new() { Name = "InterfaceScissor", CullMode = CullMode.None, ScissorTestEnable = true };
+
     readonly GraphicsDevice device;
     readonly BasicEffect effect;
-    readonly List<Texture2D> textures = new();
+    readonly List<DrawState> states = new();
     VertexPositionColorTexture[] staged = new VertexPositionColorTexture[4096];
     VertexPositionColorTexture[] sorted = new VertexPositionColorTexture[4096];
     BatchPiece[] pieces = new BatchPiece[256];
@@ -42,16 +48,17 @@ public sealed class InterfaceBatch : IDisposable
         vertexCount = 0;
         pieceCount = 0;
         element = -1;
-        textures.Clear();
+        states.Clear();
     }
 
     /// <summary>
     /// Room for <paramref name="count"/> triangle-list vertices of element <paramref name="elementIndex"/> drawn
-    /// with <paramref name="texture"/>. Vertices of one element with one texture stay one piece.
+    /// with <paramref name="texture"/>, cut to <paramref name="scissor"/> (render-target pixels, top-left origin)
+    /// when given. Vertices of one element drawn one way stay one piece.
     /// </summary>
-    public Span<VertexPositionColorTexture> Reserve(Texture2D texture, int elementIndex, int count)
+    public Span<VertexPositionColorTexture> Reserve(Texture2D texture, int elementIndex, int count, Xna.Rectangle? scissor = null)
     {
-        int id = TextureId(texture);
+        int id = StateId(new DrawState(texture, scissor.HasValue, scissor ?? default));
         if (pieceCount == 0 || element != elementIndex || pieces[pieceCount - 1].Texture != id)
         {
             if (pieceCount == pieces.Length) Grow();
@@ -65,13 +72,17 @@ public sealed class InterfaceBatch : IDisposable
         return span;
     }
 
-    int TextureId(Texture2D texture)
+    int StateId(in DrawState state)
     {
-        // A frame uses a handful of textures, so a list beats a dictionary.
-        for (int i = textures.Count - 1; i >= 0; i--)
-            if (ReferenceEquals(textures[i], texture)) return i;
-        textures.Add(texture);
-        return textures.Count - 1;
+        // A frame uses a handful of textures and clips, so a list beats a dictionary.
+        for (int i = states.Count - 1; i >= 0; i--)
+        {
+            var known = states[i];
+            if (ReferenceEquals(known.Texture, state.Texture) && known.Scissored == state.Scissored && known.Scissor == state.Scissor)
+                return i;
+        }
+        states.Add(state);
+        return states.Count - 1;
     }
 
     void Grow()
@@ -121,7 +132,10 @@ public sealed class InterfaceBatch : IDisposable
             int texture = end ? -1 : pieces[order[i]].Texture;
             if (texture != runTexture)
             {
-                effect.Texture = textures[runTexture];
+                var state = states[runTexture];
+                device.RasterizerState = state.Scissored ? Cut : RasterizerState.CullNone;
+                if (state.Scissored) device.ScissorRectangle = state.Scissor;
+                effect.Texture = state.Texture;
                 effect.CurrentTechnique.Passes[0].Apply();
                 device.DrawPrimitives(PrimitiveType.TriangleList, runStart, (at - runStart) / 3);
                 calls++;
@@ -131,6 +145,7 @@ public sealed class InterfaceBatch : IDisposable
             if (!end) at += pieces[order[i]].Count;
         }
         device.SetVertexBuffer(null);
+        device.RasterizerState = RasterizerState.CullNone;
         return calls;
     }
 

@@ -76,8 +76,11 @@ public sealed class InterfaceRenderer : IDisposable
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            if (item.Kind == InterfaceDrawKind.Image) AddImage(in item, i, toViewport);
-            else AddText(in item, i, toViewport);
+            Xna.Rectangle? scissor = item.Clipped ? InterfaceSpace.Scissor(item.Clip, toViewport, viewport) : null;
+            // Clipped away entirely: nothing of it would show.
+            if (scissor is { Width: 0 } or { Height: 0 }) continue;
+            if (item.Kind == InterfaceDrawKind.Image) AddImage(in item, i, toViewport, scissor);
+            else AddText(in item, i, toViewport, scissor);
         }
         ElementsLastFrame = items.Count;
 
@@ -85,6 +88,21 @@ public sealed class InterfaceRenderer : IDisposable
         device.Viewport = new Viewport(viewport);
         DrawCallsLastFrame = batch.Draw(viewport.Width, viewport.Height);
         device.Viewport = outer;
+        // MonoGame's OpenGL device was seen to keep cutting the next frame (the scene included) to the last clip,
+        // though the batch ends on a state without the scissor test: the rectangle is opened to the whole target too.
+        device.ScissorRectangle = WholeTarget();
+    }
+
+    readonly RenderTargetBinding[] bound = new RenderTargetBinding[4];
+
+    Xna.Rectangle WholeTarget()
+    {
+        if (device.RenderTargetCount == 0)
+            return new Xna.Rectangle(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+        device.GetRenderTargets(bound);
+        var target = bound[0].RenderTarget as Texture2D;
+        for (int i = 0; i < bound.Length; i++) bound[i] = default;
+        return target == null ? device.Viewport.Bounds : new Xna.Rectangle(0, 0, target.Width, target.Height);
     }
 
     /// <summary>
@@ -98,14 +116,14 @@ public sealed class InterfaceRenderer : IDisposable
         _ => textures.Resolve(texture) ?? textures.White,
     };
 
-    void AddImage(in InterfaceDrawItem item, int index, in Matrix3x2 toViewport)
+    void AddImage(in InterfaceDrawItem item, int index, in Matrix3x2 toViewport, Xna.Rectangle? scissor)
     {
         if (item.VertexCount == 0) return;
         var texture = SpriteTexture(item.Image?.Sprite?.Texture);
         if (texture == null) return;
         var color = InterfaceSpace.Premultiplied(item.Color);
         var source = drawList.Vertices;
-        var target = batch.Reserve(texture, index, item.VertexCount);
+        var target = batch.Reserve(texture, index, item.VertexCount, scissor);
         for (int v = 0; v < item.VertexCount; v++)
         {
             var vertex = source[item.VertexStart + v];
@@ -114,7 +132,7 @@ public sealed class InterfaceRenderer : IDisposable
         }
     }
 
-    void AddText(in InterfaceDrawItem item, int index, in Matrix3x2 toViewport)
+    void AddText(in InterfaceDrawItem item, int index, in Matrix3x2 toViewport, Xna.Rectangle? scissor)
     {
         var text = item.Text;
         if (text == null || text.FontSize <= 0 || !(item.PixelScale > 0)) return;
@@ -133,7 +151,7 @@ public sealed class InterfaceRenderer : IDisposable
 
         var font = system.GetFont(layout.Size);
         var localToViewport = item.LocalToScreen * toViewport;
-        glyphs.Begin(index);
+        glyphs.Begin(index, scissor);
         if (text.Shadow)
         {
             var shade = InterfaceSpace.Premultiplied(new Engine.Color(0, 0, 0, item.Color.a * ShadowAlpha));
@@ -172,18 +190,23 @@ public sealed class InterfaceRenderer : IDisposable
     sealed class GlyphSink(GraphicsDevice device, InterfaceBatch batch) : IFontStashRenderer2
     {
         int element;
+        Xna.Rectangle? scissor;
 
         /// <summary>The current line's raster pixels to viewport pixels.</summary>
         public Matrix3x2 Matrix;
 
         public GraphicsDevice GraphicsDevice => device;
 
-        public void Begin(int elementIndex) => element = elementIndex;
+        public void Begin(int elementIndex, Xna.Rectangle? cut)
+        {
+            element = elementIndex;
+            scissor = cut;
+        }
 
         public void DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
             ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
         {
-            var quad = batch.Reserve(texture, element, 6);
+            var quad = batch.Reserve(texture, element, 6, scissor);
             quad[0] = Place(topLeft);
             quad[1] = Place(topRight);
             quad[2] = Place(bottomLeft);

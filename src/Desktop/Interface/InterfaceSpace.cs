@@ -33,4 +33,20 @@ public static class InterfaceSpace
     static float Clamp01(float v) => v > 0 ? (v < 1 ? v : 1) : 0; // NaN reads as 0
 
     static byte ToByte(float v) => (byte)(v * 255f + 0.5f);
+
+    /// <summary>
+    /// A clip in engine screen pixels as a scissor rectangle in render-target pixels (top-left origin), for a
+    /// viewport placed at <paramref name="viewport"/>: rounded to whole pixels and kept inside the viewport.
+    /// </summary>
+    public static Microsoft.Xna.Framework.Rectangle Scissor(Engine.RectF clip, in Matrix3x2 screenToViewport,
+        Microsoft.Xna.Framework.Rectangle viewport)
+    {
+        var a = Vector2.Transform(clip.Min, screenToViewport);
+        var b = Vector2.Transform(clip.Max, screenToViewport);
+        int left = Math.Clamp((int)MathF.Round(MathF.Min(a.X, b.X)), 0, viewport.Width);
+        int right = Math.Clamp((int)MathF.Round(MathF.Max(a.X, b.X)), left, viewport.Width);
+        int top = Math.Clamp((int)MathF.Round(MathF.Min(a.Y, b.Y)), 0, viewport.Height);
+        int bottom = Math.Clamp((int)MathF.Round(MathF.Max(a.Y, b.Y)), top, viewport.Height);
+        return new Microsoft.Xna.Framework.Rectangle(viewport.X + left, viewport.Y + top, right - left, bottom - top);
+    }
 }

@@ -14,6 +14,8 @@ public enum RunEventKind
     Pause,
     /// <summary>The application gained (Flag true) or lost focus.</summary>
     Focus,
+    /// <summary>The mouse wheel turned in this frame (X: notches, positive away from the player).</summary>
+    Wheel,
 }
 
 /// <summary>
@@ -30,6 +32,7 @@ public readonly record struct RunEvent(int Frame, RunEventKind Kind, float X = 0
     public static RunEvent Act(int frame, GameAction action) => new(frame, RunEventKind.Action, Action: action);
     public static RunEvent Paused(int frame, bool paused) => new(frame, RunEventKind.Pause, Flag: paused);
     public static RunEvent Focused(int frame, bool focused) => new(frame, RunEventKind.Focus, Flag: focused);
+    public static RunEvent Wheeled(int frame, float notches) => new(frame, RunEventKind.Wheel, notches);
 
     public static string ActionName(GameAction action) => action switch
     {

@@ -91,6 +91,7 @@ public static class RunFile
                     ?? throw new RecordingFormatException(number, $"unknown action '{root.GetProperty("action").GetString()}'")),
                 "pause" => RunEvent.Paused(frame, Bool(number, root, "paused")),
                 "focus" => RunEvent.Focused(frame, Bool(number, root, "focused")),
+                "wheel" => RunEvent.Wheeled(frame, Float(number, root, "notches")),
                 _ => throw new RecordingFormatException(number, $"unknown event type '{type}'"),
             });
         }

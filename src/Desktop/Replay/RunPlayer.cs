@@ -37,6 +37,7 @@ public sealed class RunPlayer
                 case RunEventKind.Action: GameKeys.Perform(controller, e.Action); break;
                 case RunEventKind.Pause: world.SendApplicationPause(e.Flag); break;
                 case RunEventKind.Focus: world.SendApplicationFocus(e.Flag); break;
+                case RunEventKind.Wheel: world.Input.SetWheel(e.X); break;
             }
         }
     }

@@ -105,9 +105,18 @@ public sealed class RunRecorder : IDisposable
         End(frame);
     }
 
-    /// <summary>Records the pointer if it moved or its pressed state changed; also flushes every few seconds.</summary>
+    /// <summary>
+    /// Records the pointer if it moved or its pressed state changed, and the wheel if it turned in this frame; also
+    /// flushes every few seconds.
+    /// </summary>
     public void CapturePointer(int frame, PointerInput input)
     {
+        if (input.Wheel != 0f)
+        {
+            Start(frame, "wheel");
+            Key("notches"); Float(input.Wheel);
+            End(frame);
+        }
         if (input.Position != pointer || input.Pressed != pressed)
         {
             pointer = input.Position;

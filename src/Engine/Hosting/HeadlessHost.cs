@@ -49,6 +49,13 @@ public sealed class HeadlessHost
         Step(frames);
     }
 
+    /// <summary>Turns the mouse wheel by <paramref name="notches"/> (positive away from the player) over one frame.</summary>
+    public void Wheel(float notches)
+    {
+        World.Input.SetWheel(notches);
+        Step();
+    }
+
     /// <summary>Press and release at one point.</summary>
     public void Tap(Vector2 point)
     {

@@ -43,7 +43,7 @@ public static class ImageGeometry
                 Filled(rect, image.FillMethod, image.FillOrigin, image.FillClockwise, image.FillAmount, output);
                 break;
             case ImageType.Sphere:
-                Sphere(rect, output);
+                Sphere(rect, output, InterfaceLayout.SphereTurn(image.Transform));
                 break;
             default:
                 Simple(rect, output);
@@ -201,38 +201,64 @@ public static class ImageGeometry
         return new RectF(rect.X + (rect.Width - width) * pivot.X, rect.Y, width, rect.Height);
     }
 
-    const int SphereRings = 8, SphereSegments = 24;
+    const int SphereBands = 16, SphereColumns = 12;
 
     /// <summary>
-    /// The disc inscribed in the rectangle, cut in rings and segments; each corner takes the texture where the front
-    /// half of a sphere lies under it (longitude across, latitude up), so a wrap-around skin shows as its ball.
+    /// The disc inscribed in the rectangle, showing the front half of a sphere that wears the texture wrapped
+    /// around it (longitude across, latitude up), so a wrap-around skin shows as its ball. The sphere is cut along
+    /// latitudes and the longitudes in view; <paramref name="turnDegrees"/> spins the ball about its upright axis,
+    /// and the column where the texture's edges meet is split there, so no triangle spans the seam.
     /// </summary>
-    public static void Sphere(RectF rect, List<UIVertex> output)
+    public static void Sphere(RectF rect, List<UIVertex> output, float turnDegrees = 0f)
     {
         if (rect.Width <= 0 || rect.Height <= 0) return;
-        for (int ring = 0; ring < SphereRings; ring++)
+        // The longitude in view where the texture's left and right edges meet, in [-180, 180).
+        float seam = turnDegrees + 180f;
+        seam -= 360f * MathF.Floor((seam + 180f) / 360f);
+        bool split = seam > -90f && seam < 90f;
+        for (int band = 0; band < SphereBands; band++)
         {
-            float inner = ring / (float)SphereRings, outer = (ring + 1) / (float)SphereRings;
-            for (int segment = 0; segment < SphereSegments; segment++)
+            float lat0 = -90f + 180f * band / SphereBands, lat1 = -90f + 180f * (band + 1) / SphereBands;
+            float left = -90f;
+            for (int column = 0; column < SphereColumns; column++)
             {
-                float a0 = segment * MathF.Tau / SphereSegments, a1 = (segment + 1) * MathF.Tau / SphereSegments;
-                var p00 = SpherePoint(rect, inner, a0);
-                var p10 = SpherePoint(rect, outer, a0);
-                var p11 = SpherePoint(rect, outer, a1);
-                output.Add(p00); output.Add(p10); output.Add(p11);
-                if (ring == 0) continue;
-                output.Add(p00); output.Add(p11); output.Add(SpherePoint(rect, inner, a1));
+                float right = -90f + 180f * (column + 1) / SphereColumns;
+                if (split && seam > left && seam < right)
+                {
+                    SphereCell(rect, lat0, lat1, left, seam, turnDegrees, output);
+                    left = seam;
+                }
+                SphereCell(rect, lat0, lat1, left, right, turnDegrees, output);
+                left = right;
             }
         }
     }
 
-    static UIVertex SpherePoint(in RectF rect, float radius, float angle)
+    /// <summary>One cell of the sphere between two latitudes and two longitudes in view, as two triangles (one at a pole).</summary>
+    static void SphereCell(in RectF rect, float lat0, float lat1, float lon0, float lon1, float turn, List<UIVertex> output)
     {
-        float x = radius * MathF.Cos(angle), y = radius * MathF.Sin(angle);
-        float z = MathF.Sqrt(MathF.Max(0f, 1f - x * x - y * y));
-        var uv = new Vector2(0.5f + MathF.Atan2(x, z) / MathF.Tau, 0.5f + MathF.Asin(Math.Clamp(y, -1f, 1f)) / MathF.PI);
+        // The texture across the cell runs on without a wrap: its start is brought into [0, 1) and its end follows.
+        float u0 = (lon0 - turn) / 360f + 0.5f;
+        u0 -= MathF.Floor(u0);
+        float width = (lon1 - lon0) / 360f;
+        if (u0 + width > 1.0001f) u0 = 0f;
+        float u1 = u0 + width;
+        var bl = SpherePoint(rect, lat0, lon0, u0);
+        var br = SpherePoint(rect, lat0, lon1, u1);
+        var tr = SpherePoint(rect, lat1, lon1, u1);
+        var tl = SpherePoint(rect, lat1, lon0, u0);
+        if (lat0 > -90f) { output.Add(bl); output.Add(br); output.Add(tr); }
+        else { output.Add(bl); output.Add(tr); output.Add(tl); return; }
+        if (lat1 < 90f) { output.Add(bl); output.Add(tr); output.Add(tl); }
+    }
+
+    static UIVertex SpherePoint(in RectF rect, float latitude, float longitude, float u)
+    {
+        float lat = latitude * (MathF.PI / 180f), lon = longitude * (MathF.PI / 180f);
+        float x = MathF.Cos(lat) * MathF.Sin(lon), y = MathF.Sin(lat);
         var centre = rect.Center;
-        return new UIVertex(new Vector2(centre.X + x * rect.Width * 0.5f, centre.Y + y * rect.Height * 0.5f), uv);
+        return new UIVertex(new Vector2(centre.X + x * rect.Width * 0.5f, centre.Y + y * rect.Height * 0.5f),
+            new Vector2(u, 0.5f + latitude / 180f));
     }
 
     static void Quad(in RectF r, in RectF uv, List<UIVertex> output)

@@ -88,7 +88,7 @@ public sealed class Canvas : Component
 
 /// <summary>
 /// How an image lays its sprite out. Sphere shows a wrap-around texture (the kind a ball wears) as the ball seen from
-/// the front, on the disc inscribed in the element.
+/// the front, on the disc inscribed in the element; turning the element about its upright axis spins the ball.
 /// </summary>
 public enum ImageType { Simple, Sliced, Filled, Sphere }
 public enum FillMethod { Horizontal, Vertical, Radial360 }

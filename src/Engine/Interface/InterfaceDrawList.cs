@@ -25,6 +25,10 @@ public struct InterfaceDrawItem
     public Vector2 BottomLeft, TopLeft, TopRight, BottomRight;
     /// <summary>The element's colour, its alpha multiplied by every canvas group above and on it.</summary>
     public Color Color;
+    /// <summary>Drawn only inside <see cref="Clip"/>: the item lies under a <see cref="RectClip"/>.</summary>
+    public bool Clipped;
+    /// <summary>Where a clipped item may show, in screen pixels (origin bottom-left).</summary>
+    public RectF Clip;
     /// <summary>Images: the triangle list in <see cref="InterfaceDrawList.Vertices"/> (screen pixels, texture UVs).</summary>
     public int VertexStart, VertexCount;
 }

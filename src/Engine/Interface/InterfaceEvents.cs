@@ -20,6 +20,8 @@ public sealed class InterfaceEvents
     int canvasCount;
     bool pressActive;
     GameObject? pressedHit, releaseTarget;
+    // The page a held press may turn into a drag of.
+    ScrollView? scrolling;
 
     internal InterfaceEvents(World world) => this.world = world;
 
@@ -75,22 +77,42 @@ public sealed class InterfaceEvents
         {
             var canvas = ordered[i];
             InterfaceLayout.TryRoot(canvas.Transform, out var node);
-            Draw(canvas.Transform, in node, 1f, Matrix3x2.CreateScale(canvas.ScaleFactor), list);
+            Draw(canvas.Transform, in node, 1f, Matrix3x2.CreateScale(canvas.ScaleFactor), list, default);
         }
     }
 
-    void Draw(Transform t, in InterfaceLayout.Node node, float alpha, in Matrix3x2 canvasToScreen, InterfaceDrawList list)
+    /// <summary>Where the items below a <see cref="RectClip"/> may show, in screen pixels; none when not active.</summary>
+    struct ClipArea
+    {
+        public bool Active;
+        public RectF Rect;
+    }
+
+    void Draw(Transform t, in InterfaceLayout.Node node, float alpha, in Matrix3x2 canvasToScreen, InterfaceDrawList list, ClipArea clip)
     {
         var components = t.GameObject.Components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is CanvasGroup group) alpha *= group.Alpha;
-        if (alpha <= 0) return;
-
         var toScreen = node.ToCanvas * canvasToScreen;
+        // Wholly outside the clip above it: nothing of it shows, so none of it is laid out further.
+        if (clip.Active && !Overlaps(ScreenBounds(node.Rect, toScreen), clip.Rect)) return;
+        bool clips = false;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is UIImage image && image.Enabled) AddImage(image, in node, toScreen, alpha, list);
-            else if (components[i] is UIText text && text.Enabled && text.Text.Length > 0) AddText(text, in node, toScreen, alpha, list);
+            if (components[i] is CanvasGroup group) alpha *= group.Alpha;
+            else if (components[i] is RectClip { Enabled: true }) clips = true;
+        }
+        if (alpha <= 0) return;
+
+        // The clip's own pictures lie within its rectangle already; it cuts what lies below it.
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is UIImage image && image.Enabled) AddImage(image, in node, toScreen, alpha, list, clip);
+            else if (components[i] is UIText text && text.Enabled && text.Text.Length > 0) AddText(text, in node, toScreen, alpha, list, clip);
+        }
+        if (clips)
+        {
+            var bounds = ScreenBounds(node.Rect, toScreen);
+            clip.Rect = clip.Active ? Intersect(clip.Rect, bounds) : bounds;
+            clip.Active = true;
         }
 
         for (int i = 0; i < t.ChildCount; i++)
@@ -98,11 +120,29 @@ public sealed class InterfaceEvents
             var child = t.GetChild(i);
             if (!child.GameObject.ActiveInHierarchy) continue;
             InterfaceLayout.Apply(child, in node, out var childNode);
-            Draw(child, in childNode, alpha, canvasToScreen, list);
+            Draw(child, in childNode, alpha, canvasToScreen, list, clip);
         }
     }
 
-    void AddImage(UIImage image, in InterfaceLayout.Node node, in Matrix3x2 toScreen, float alpha, InterfaceDrawList list)
+    static RectF ScreenBounds(in RectF rect, in Matrix3x2 toScreen)
+    {
+        RectTransform.Corners(rect, toScreen, out var a, out var b, out var c, out var d);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return new RectF(min, max - min);
+    }
+
+    // Edges touching count: a row that ends exactly on the clip's edge is still laid out, and shows nothing.
+    static bool Overlaps(in RectF a, in RectF b) => a.X <= b.XMax && b.X <= a.XMax && a.Y <= b.YMax && b.Y <= a.YMax;
+
+    static RectF Intersect(in RectF a, in RectF b)
+    {
+        var min = Vector2.Max(a.Min, b.Min);
+        var max = Vector2.Max(min, Vector2.Min(a.Max, b.Max));
+        return new RectF(min, max - min);
+    }
+
+    void AddImage(UIImage image, in InterfaceLayout.Node node, in Matrix3x2 toScreen, float alpha, InterfaceDrawList list, in ClipArea clip)
     {
         var color = image.Color;
         color.a *= alpha;
@@ -126,24 +166,25 @@ public sealed class InterfaceEvents
             }
             vertices.Add(new UIVertex(Vector2.Transform(v.Position, toScreen), uv));
         }
-        var item = NewItem(InterfaceDrawKind.Image, image, node, toScreen, color);
+        var item = NewItem(InterfaceDrawKind.Image, image, node, toScreen, color, clip);
         item.Image = image;
         item.VertexStart = start;
         item.VertexCount = vertices.Count - start;
         list.Items.Add(item);
     }
 
-    static void AddText(UIText text, in InterfaceLayout.Node node, in Matrix3x2 toScreen, float alpha, InterfaceDrawList list)
+    static void AddText(UIText text, in InterfaceLayout.Node node, in Matrix3x2 toScreen, float alpha, InterfaceDrawList list, in ClipArea clip)
     {
         var color = text.Color;
         color.a *= alpha;
         if (color.a <= 0) return;
-        var item = NewItem(InterfaceDrawKind.Text, text, node, toScreen, color);
+        var item = NewItem(InterfaceDrawKind.Text, text, node, toScreen, color, clip);
         item.Text = text;
         list.Items.Add(item);
     }
 
-    static InterfaceDrawItem NewItem(InterfaceDrawKind kind, Component element, in InterfaceLayout.Node node, in Matrix3x2 toScreen, Color color)
+    static InterfaceDrawItem NewItem(InterfaceDrawKind kind, Component element, in InterfaceLayout.Node node, in Matrix3x2 toScreen, Color color,
+        in ClipArea clip)
     {
         var item = new InterfaceDrawItem
         {
@@ -155,6 +196,8 @@ public sealed class InterfaceEvents
             PixelScale = MathF.Sqrt(MathF.Abs(toScreen.GetDeterminant())),
             Rotation = MathF.Atan2(toScreen.M12, toScreen.M11),
             Color = color,
+            Clipped = clip.Active,
+            Clip = clip.Rect,
         };
         RectTransform.Corners(node.Rect, toScreen, out item.BottomLeft, out item.TopLeft, out item.TopRight, out item.BottomRight);
         return item;
@@ -191,14 +234,17 @@ public sealed class InterfaceEvents
             var canvas = ordered[i];
             InterfaceLayout.TryRoot(canvas.Transform, out var node);
             var point = InterfaceLayout.ScreenToCanvas(screenPoint, canvas.ScaleFactor);
-            Hit(canvas.Transform, in node, true, point, ref best, ref interactable);
+            Hit(canvas.Transform, in node, true, point, ref best, ref interactable, default);
         }
         return best;
     }
 
     /// <summary>Walks in draw order; a later hit is drawn over an earlier one, so it wins.</summary>
-    static void Hit(Transform t, in InterfaceLayout.Node node, bool interactable, Vector2 canvasPoint, ref GameObject? best, ref bool bestInteractable)
+    static void Hit(Transform t, in InterfaceLayout.Node node, bool interactable, Vector2 canvasPoint, ref GameObject? best, ref bool bestInteractable,
+        ClipArea clip)
     {
+        // What a clip leaves out of the frame takes no hits either (clip in canvas units here).
+        if (clip.Active && !Overlaps(ScreenBounds(node.Rect, node.ToCanvas), clip.Rect)) return;
         var components = t.GameObject.Components;
         bool target = false;
         for (int i = 0; i < components.Count; i++)
@@ -216,10 +262,20 @@ public sealed class InterfaceEvents
             }
         }
 
-        if (target && Matrix3x2.Invert(node.ToCanvas, out var toLocal) && node.Rect.Contains(Vector2.Transform(canvasPoint, toLocal)))
+        bool inverted = Matrix3x2.Invert(node.ToCanvas, out var toLocal);
+        bool inside = inverted && node.Rect.Contains(Vector2.Transform(canvasPoint, toLocal));
+        if (target && inside)
         {
             best = t.GameObject;
             bestInteractable = interactable;
+        }
+        if (t.GameObject.GetComponent<RectClip>() is { Enabled: true })
+        {
+            // Outside a clip nothing below it shows, so nothing below it is hit.
+            if (!inside) return;
+            var bounds = ScreenBounds(node.Rect, node.ToCanvas);
+            clip.Rect = clip.Active ? Intersect(clip.Rect, bounds) : bounds;
+            clip.Active = true;
         }
 
         for (int i = 0; i < t.ChildCount; i++)
@@ -227,7 +283,7 @@ public sealed class InterfaceEvents
             var child = t.GetChild(i);
             if (!child.GameObject.ActiveInHierarchy) continue;
             InterfaceLayout.Apply(child, in node, out var childNode);
-            Hit(child, in childNode, interactable, canvasPoint, ref best, ref bestInteractable);
+            Hit(child, in childNode, interactable, canvasPoint, ref best, ref bestInteractable, clip);
         }
     }
 
@@ -254,8 +310,32 @@ public sealed class InterfaceEvents
         eventData.PressedObject = PressedObject;
 
         UpdateHover(hit);
-        if (input.PressedThisFrame && onScreen) Press(hit, position);
-        else if (input.ReleasedThisFrame && pressActive) Release(hit);
+        if (input.PressedThisFrame && onScreen)
+        {
+            Press(hit, position);
+            scrolling = FindScrollView(hit);
+            scrolling?.BeginPress(position);
+        }
+        else if (scrolling != null && (input.Pressed || input.ReleasedThisFrame))
+        {
+            // Checked on the release frame too: a flick that moves and lets go between two frames is no tap.
+            if (scrolling.Track(position)) CancelPress();
+        }
+        if (input.ReleasedThisFrame)
+        {
+            if (pressActive) Release(hit);
+            scrolling?.EndPress();
+            scrolling = null;
+        }
+        if (input.Wheel != 0f && onScreen) FindScrollView(hit)?.Turn(input.Wheel);
+    }
+
+    /// <summary>The page under a hit: the nearest running scroll view on it or above it.</summary>
+    static ScrollView? FindScrollView(GameObject? from)
+    {
+        for (var t = from?.Transform; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<ScrollView>() is { IsActiveAndEnabled: true } view) return view;
+        return null;
     }
 
     void UpdateHover(GameObject? hit)

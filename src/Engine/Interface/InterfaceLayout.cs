@@ -106,6 +106,18 @@ public static class InterfaceLayout
     internal static RectF UnrootedRect(World world) =>
         new(Vector2.Zero, CanvasSize(DefaultReferenceResolution, ScreenSize(world)));
 
+    /// <summary>The turn of a sphere image's element about its upright axis, in degrees (its Euler y).</summary>
+    internal static float SphereTurn(Transform t) =>
+        t.LocalRotation == Quaternion.Identity ? 0f : Rotations.ToEuler(t.LocalRotation).Y;
+
+    static bool IsSphere(Transform t)
+    {
+        var components = t.GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is UIImage { Type: ImageType.Sphere }) return true;
+        return false;
+    }
+
     /// <summary>
     /// Scale then rotation, flattened onto the canvas plane: turns about z rotate the element, turns about x or y
     /// foreshorten it as seen straight on.
@@ -115,6 +127,9 @@ public static class InterfaceLayout
         var s = t.LocalScale;
         var q = t.LocalRotation;
         if (q == Quaternion.Identity) return new Matrix3x2(s.X, 0, 0, s.Y, 0, 0);
+        // A ball's picture turns about its upright axis by spinning its texture (ImageGeometry.Sphere), not by
+        // squashing the disc: only the rest of its rotation is flattened.
+        if (IsSphere(t)) q = Quaternion.Inverse(Quaternion.CreateFromAxisAngle(Vector3.UnitY, SphereTurn(t) * Rotations.Deg2Rad)) * q;
         var m = Matrix4x4.CreateFromQuaternion(q);
         return new Matrix3x2(m.M11 * s.X, m.M12 * s.X, m.M21 * s.Y, m.M22 * s.Y, 0, 0);
     }

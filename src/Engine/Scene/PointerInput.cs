@@ -13,6 +13,11 @@ public sealed class PointerInput
     public Vector2 Position { get; private set; }
     public bool Pressed { get; private set; }
     public bool MultiTouchEnabled { get; set; } = true;
+    /// <summary>
+    /// How far the mouse wheel turned since the last frame, in notches; positive turns away from the player (towards
+    /// the top of a page). Hosts write it before the frame it belongs to; it is spent by that frame.
+    /// </summary>
+    public float Wheel { get; private set; }
 
     /// <summary>Position and pressed state at the previous frame's input phase.</summary>
     public Vector2 PreviousPosition { get; private set; }
@@ -34,8 +39,11 @@ public sealed class PointerInput
         Pressed = pressed;
     }
 
+    public void SetWheel(float notches) => Wheel = float.IsFinite(notches) ? notches : 0f;
+
     internal void EndFrame()
     {
+        Wheel = 0f;
         PreviousPosition = Position;
         PreviousPressed = Pressed;
     }

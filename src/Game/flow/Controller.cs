@@ -10,6 +10,7 @@ using GameReviveScreen = Vexa.Application.Screens.GameRevive;
 using SettingScreen = Vexa.Application.Screens.SettingUI;
 using SignInScreen = Vexa.Application.Screens.SignIn;
 using WheelScreen = Vexa.Application.Screens.GameWheel;
+using StoreScreen = Vexa.Application.Screens.Store;
 
 namespace Vexa.Application;
 
@@ -32,7 +33,7 @@ public class Controller : Vexa.Controllers.Controller
         public GameReadyScreen ready = null!;
         public GameOverScreen finish = null!;
         public GameReviveScreen revive = null!;
-        public Vexa.Application.Screens.Screen? store;
+        public StoreScreen? store;
         public SettingScreen more = null!;
         public WheelScreen? wheel;
         public SignInScreen promotion = null!;

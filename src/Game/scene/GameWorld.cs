@@ -18,8 +18,9 @@ public static class GameWorld
         controller.chrColor = Tuning.Colors.chr;
         new GameObject(world, VexaMessage.ObjectName).AddComponent<VexaMessage>();
 
-        controller.controllers.store = Entity<ControllerStore>(world, "ControllerStore", controller);
+        // The missions start first: the store's cells show how many missions a challenge skin still needs.
         controller.controllers.mission = Entity<ControllerMissions>(world, "ControllerMissions", controller);
+        controller.controllers.store = Entity<ControllerStore>(world, "ControllerStore", controller);
         controller.controllers.applications = Entity<ControllerApplications>(world, "ControllerApplications", controller);
         controller.counter = Entity<Counter>(world, "Counter", controller);
 

@@ -41,6 +41,9 @@ public class ControllerStore : Entity
 
     public Structure structure = new();
 
+    /// <summary>The catalogue has been read and restored: the store's cells can be built on it.</summary>
+    public bool Loaded { get; private set; }
+
     // Reused by the random picks, so a pick builds no list.
     readonly List<int> picks = new();
 
@@ -61,7 +64,8 @@ public class ControllerStore : Entity
             Storage.SetInt(VersionKey, 1);
             Storage.Save();
         }
-        // The store screen is an empty holder in this build: it has no cells to build.
+        Loaded = true;
+        controller.screens.store?.OnContent();
     }
 
     public virtual Item[][][] GetTypes() => structure.GetTypes();

@@ -58,6 +58,23 @@ public sealed class KeyTapsShorterThanAFrameCount : IDisposable
     }
 
     [Fact]
+    public void EscInTheStoreLeavesItOnceItsBackButtonHasArrived()
+    {
+        controller.screens.menu.OnStore();
+        for (int i = 0; i < 120 && controller.state != Controller.State.STORE; i++) world.Step();
+        Assert.Equal(Controller.State.STORE, controller.state);
+
+        // The back button is still on its way in: Esc waits for it, as a tap would.
+        GameKeys.Perform(controller, GameAction.Back);
+        world.Step(30);
+        Assert.Equal(Controller.State.STORE, controller.state);
+        world.Step(30);
+        GameKeys.Perform(controller, GameAction.Back);
+        world.Step(30);
+        Assert.Equal(Controller.State.MENU, controller.state);
+    }
+
+    [Fact]
     public void APressIsTakenOnceWhetherTheStateOrTheEventsOrBothShowIt()
     {
         Run();

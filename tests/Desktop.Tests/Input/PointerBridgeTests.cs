@@ -48,6 +48,16 @@ public class PointerBridgeMapsWindowReadingsToTheGamesPointer
     }
 
     [Fact]
+    public void TheWheelCountsNotchesFromItsFirstReading()
+    {
+        var bridge = new PointerBridge();
+        Assert.Equal(0f, bridge.WheelTurn(-360));
+        Assert.Equal(0f, bridge.WheelTurn(-360));
+        Assert.Equal(1f, bridge.WheelTurn(-240));
+        Assert.Equal(-2.5f, bridge.WheelTurn(-540));
+    }
+
+    [Fact]
     public void AClickShorterThanAFrameIsAPressForOneFrameThenARelease()
     {
         var bridge = new PointerBridge();

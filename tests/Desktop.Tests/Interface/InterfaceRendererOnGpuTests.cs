@@ -15,7 +15,7 @@ public sealed class RenderedInterfaces
     public static readonly XnaColor Background = new(20, 30, 60);
     public static readonly string OutputFolder = Path.Combine(Path.GetTempPath(), "vexa-interface-renderer");
 
-    internal Frame Showcase = null!, Scaled = null!, Letterboxed = null!;
+    internal Frame Showcase = null!, Scaled = null!, Letterboxed = null!, Clipped = null!;
     public int ShowcaseDrawCalls, ShowcaseElements, CrowdDrawCalls, CrowdElements, CrowdDeviceDrawCalls, LayoutsDuringMeasure;
     public long CrowdBytesPerFrame, CrowdBytesWorstFrame, ShowcaseBytes;
     public double CrowdMedianMs, CrowdWorstMs;
@@ -64,6 +64,22 @@ public sealed class RenderedInterfaces
             renderer.Draw(showcase.World, new Xna.Rectangle(30, 0, Width, Height));
             device.SetRenderTarget(null);
             Letterboxed = Frame.Read(wide);
+        }
+
+        // A clip in a viewport that does not start at the target's corner: the scissor follows the viewport.
+        using (var wide = new RenderTarget2D(device, Width + 60, Height + 40, false, SurfaceFormat.Color, DepthFormat.Depth24))
+        {
+            // Twice, as frames follow each other: the second must not start under the first one's cut.
+            var clipped = InterfaceTestScenes.BuildClipped();
+            for (int i = 0; i < 2; i++)
+            {
+                device.SetRenderTarget(wide);
+                device.Clear(Background);
+                renderer.Draw(clipped, new Xna.Rectangle(30, 20, Width, Height));
+                device.SetRenderTarget(null);
+            }
+            Clipped = Frame.Read(wide);
+            Save(wide, "clipped.png");
         }
 
         var full = new Xna.Rectangle(0, 0, Width, Height);
@@ -298,6 +314,35 @@ public sealed class TheInterfaceDrawsOnARealGpu(RenderedInterfaces rendered, ITe
         for (int y = 2; y < RenderedInterfaces.Height; y += 16)
             for (int x = 2; x < RenderedInterfaces.Width; x += 16)
                 Assert.True(Near(frame.At(30 + x, y), Shot.At(x, y), 2), $"({x}, {y}) differs");
+    }
+
+    [SkippableTheory]
+    [InlineData(540, 960, true)]
+    [InlineData(250, 770, true)]
+    [InlineData(830, 1150, true)]
+    [InlineData(540, 1190, false)]
+    [InlineData(220, 960, false)]
+    [InlineData(860, 960, false)]
+    [InlineData(540, 730, false)]
+    public void WhatLiesUnderAClipShowsOnlyInsideIt(float x, float y, bool inside)
+    {
+        Ready();
+        // Canvas units to the wide target: half scale, then the viewport's place in it.
+        var (px, py) = Canvas(x, y);
+        var c = rendered.Clipped.At(px + 30, py + 20);
+        Assert.True(inside ? Near(c, InterfaceTestScenes.Green, 40) || c.R + c.G + c.B < 200 : Near(c, RenderedInterfaces.Background, 2),
+            $"canvas ({x}, {y}) is {c}");
+    }
+
+    [SkippableTheory]
+    [InlineData(540, 400)]
+    [InlineData(540, 1500)]
+    public void WhatLiesOutsideTheClipDrawsWhole(float x, float y)
+    {
+        Ready();
+        var (px, py) = Canvas(x, y);
+        var c = rendered.Clipped.At(px + 30, py + 20);
+        Assert.True(Near(c, y < 960 ? InterfaceTestScenes.Blue : InterfaceTestScenes.Yellow, 12), $"canvas ({x}, {y}) is {c}");
     }
 
     [SkippableFact]

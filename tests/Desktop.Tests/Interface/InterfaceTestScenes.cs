@@ -89,6 +89,25 @@ internal static class InterfaceTestScenes
         return new Showcase { World = world, Rotated = rotated };
     }
 
+    /// <summary>
+    /// A 600 x 400 clip in the middle of the canvas over a green square twice its size and a text crossing its top
+    /// edge: only what lies inside the clip may show. A blue bar below and a yellow one above lie outside it.
+    /// </summary>
+    public static World BuildClipped()
+    {
+        var world = NewWorld();
+        var canvas = CreateCanvas(world);
+        // Drawn the same way as what the clip cuts (no sprite, the same font), but outside it: they stay whole. The
+        // clipped text draws last, so a frame ends cut.
+        AddImage(At(canvas, "Below", 540, 400, 800, 200), null, Blue);
+        AddImage(At(canvas, "Above", 540, 1500, 800, 200), null, Yellow);
+        var page = At(canvas, "Page", 540, 960, 600, 400);
+        page.AddComponent<RectClip>();
+        AddImage(CreateElement(page, "Square", new Vector2(0.5f, 0.5f), new Vector2(1200, 800), Vector2.Zero), null, Green);
+        AddText(CreateElement(page, "Label", new Vector2(0.5f, 1f), new Vector2(600, 160), Vector2.Zero), "CLIPPED", 120, Ink).Bold = true;
+        return world;
+    }
+
     public sealed class Crowd
     {
         public required World World;

@@ -93,6 +93,9 @@ public class RecordedInputReplaysToTheSameWorld
             RunEvent.Pointer(0, 1f / 3f, 0.1f, true),
             RunEvent.Pointer(3, 123456.79f, float.Epsilon, false),
             RunEvent.Pointer(3, -0f, 1e-20f, true),
+            // Before the NaN pointer, which never equals itself and so is written on every capture after it.
+            RunEvent.Wheeled(3, -1f),
+            RunEvent.Wheeled(4, 0.25f),
             RunEvent.Pointer(4, float.NaN, float.PositiveInfinity, false),
             RunEvent.Act(9, GameAction.Start),
             RunEvent.Act(9, GameAction.Pause),
@@ -114,6 +117,11 @@ public class RecordedInputReplaysToTheSameWorld
                 case RunEventKind.Action: recorder.Action(e.Frame, e.Action); break;
                 case RunEventKind.Pause: recorder.Pause(e.Frame, e.Flag); break;
                 case RunEventKind.Focus: recorder.Focus(e.Frame, e.Flag); break;
+                case RunEventKind.Wheel:
+                    input.SetWheel(e.X);
+                    recorder.CapturePointer(e.Frame, input);
+                    input.SetWheel(0);
+                    break;
             }
         }
         recorder.Finish(12);
@@ -126,6 +134,20 @@ public class RecordedInputReplaysToTheSameWorld
             Assert.Equal(BitConverter.SingleToUInt32Bits(written[i].X), BitConverter.SingleToUInt32Bits(read[i].X));
             Assert.Equal(BitConverter.SingleToUInt32Bits(written[i].Y), BitConverter.SingleToUInt32Bits(read[i].Y));
         }
+    }
+
+    [Fact]
+    public void AReplayedWheelTurnReachesTheWorldForItsOwnFrameOnly()
+    {
+        var recording = new Recording(ShowcaseRun.Header, [RunEvent.Wheeled(3, -2f)], 6);
+        var world = ShowcaseRun.Build(recording.Header);
+        var player = new RunPlayer(recording);
+        player.Apply(2, world, null);
+        Assert.Equal(0f, world.Input.Wheel);
+        player.Apply(3, world, null);
+        Assert.Equal(-2f, world.Input.Wheel);
+        world.Step();
+        Assert.Equal(0f, world.Input.Wheel);
     }
 
     [Theory]

@@ -59,6 +59,20 @@ public class ARecordedRunReplaysToTheSameDigest
     }
 
     [Fact]
+    public void TheStoreScrolledByTheWheelReplaysToItsDigest()
+    {
+        using var scratch = new Scratch();
+        string recorded = Scratch.Digest(Scratch.Run("--headless", "--store-tour", "--fresh", "--seconds", "8",
+            "--data-dir", scratch["data"], "--record", scratch["run.jsonl"]));
+        string[] lines = File.ReadAllLines(scratch["run.jsonl"]);
+        // The hand's tap on the shop button and its turns of the wheel are what the replay plays back.
+        Assert.Contains(lines, line => line.Contains("\"type\":\"wheel\""));
+        Assert.Contains(lines, line => line.Contains("\"pressed\":true"));
+        string replayed = Scratch.Digest(Scratch.Run("--headless", "--replay", scratch["run.jsonl"], "--data-dir", scratch["replay"]));
+        Assert.Equal(recorded, replayed);
+    }
+
+    [Fact]
     public void TheStoredDataARunStartedFromIsWhatItsReplayStartsFrom()
     {
         using var scratch = new Scratch();
@@ -96,6 +110,7 @@ public class ReplayRefusesWhatTheRecordingFixes
         new[] { "--frames", "10" },
         new[] { "--seconds", "2" },
         new[] { "--fresh" },
+        new[] { "--store-tour" },
     };
 
     [Theory]

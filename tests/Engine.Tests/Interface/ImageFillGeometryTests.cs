@@ -211,4 +211,28 @@ public class ImageFillGeometryTests
         Assert.Equal(1f, At(new Vector2(0, 100)).UV.Y, 3);
         Assert.Equal(0f, At(new Vector2(0, -100)).UV.Y, 3);
     }
+
+    [Theory]
+    [InlineData(90f)]
+    [InlineData(200f)]
+    [InlineData(-45f)]
+    [InlineData(3 * 360f + 10f)]
+    public void A_turned_sphere_spins_its_texture_under_a_disc_that_stays_whole_and_no_triangle_spans_the_seam(float turn)
+    {
+        var v = new List<UIVertex>();
+        ImageGeometry.Sphere(Rect, v, turn);
+
+        Assert.InRange(Area(v), MathF.PI * 50 * 100 * 0.97f, MathF.PI * 50 * 100);
+        UIVertex At(Vector2 point) => v.OrderBy(p => Vector2.Distance(p.Position, point)).First();
+        // The front of the ball shows the longitude the turn brought there.
+        float front = 0.5f - turn / 360f;
+        front -= MathF.Floor(front);
+        Assert.Equal(front, At(Rect.Center).UV.X, 3);
+        for (int i = 0; i < v.Count; i += 3)
+        {
+            float min = MathF.Min(v[i].UV.X, MathF.Min(v[i + 1].UV.X, v[i + 2].UV.X));
+            float max = MathF.Max(v[i].UV.X, MathF.Max(v[i + 1].UV.X, v[i + 2].UV.X));
+            Assert.True(min >= 0 && max <= 1 + 1e-4f && max - min < 0.1f, $"triangle {i / 3} spans u {min}..{max}");
+        }
+    }
 }

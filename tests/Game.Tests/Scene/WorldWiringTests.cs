@@ -12,8 +12,7 @@ public sealed class TheSceneWiresEveryReference
     /// <summary>Holders that stay empty in this build: every caller checks them.</summary>
     static readonly string[] emptyInThisBuild =
     {
-        "controller.screens.store", "controller.cameras.ui",
-        "controller.screens.finish.buttons.store",
+        "controller.cameras.ui",
     };
 
     /// <summary>Slots the game's code fills while it runs (the skin's effect, the current mission, the banner and ball on show), not the scene.</summary>
@@ -84,10 +83,22 @@ public sealed class TheSceneWiresEveryReference
     }
 
     [Fact]
-    public void TheHoldersOfALaterStageStayEmpty()
+    public void TheStoreHolderHoldsTheStoreWithACellForEverySkin()
     {
         var c = new SceneFixture().Controller;
-        Assert.Null(c.screens.store);
+        var store = Assert.IsType<Vexa.Application.Screens.Store>(c.screens.store);
+        Assert.Equal(c.controllers.store.GetItemsCount(), store.elements.Count());
+    }
+
+    [Fact]
+    public void EveryHolderOfTheMetaGameHoldsItsOwnType()
+    {
+        var c = new SceneFixture().Controller;
+        Assert.IsType<Vexa.Application.Screens.Store>(c.screens.store);
+        Assert.IsType<Vexa.Application.Screens.GameWheel>(c.screens.wheel);
+        Assert.IsType<Vexa.Application.Screens.SignIn>(c.screens.promotion);
+        Assert.IsType<Vexa.Application.Popups.CurrencyPresent>(c.popups.currency.present);
+        Assert.IsType<Vexa.Application.ControllerApplications>(c.controllers.applications);
     }
 
     [Fact]

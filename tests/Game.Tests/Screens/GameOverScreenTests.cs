@@ -117,7 +117,7 @@ public sealed class GameOverScreenCountsVisitsAndChoosesAnOffer
         var rig = new ScreenRig(configure: r =>
         {
             if (!holders) return;
-            r.controller.screens.store = new StubScreenHolder(r).screen;
+            r.controller.screens.store = StubStores.StubStore(r);
         });
         Visit(rig, State.LOSE);
         rig.Seconds(2);

@@ -2,6 +2,7 @@ using Engine;
 using Vexa;
 using Vexa.Application.Entities;
 using static Game.Tests.Screens.ScreenRig;
+using static Game.Tests.Screens.StubStores;
 using State = Vexa.Application.Controller.State;
 
 namespace Game.Tests.Screens;
@@ -30,7 +31,7 @@ public sealed class HomeScreenShowsHidesAndStartsARun
     [InlineData(true)]
     public void TheShopButtonShowsOnlyWhenThereIsAStore(bool withStore)
     {
-        var rig = new ScreenRig(configure: r => { if (withStore) r.controller.screens.store = new StubScreenHolder(r).screen; });
+        var rig = new ScreenRig(configure: r => { if (withStore) r.controller.screens.store = StubStore(r); });
         rig.controller.ChangeState(State.MENU);
         rig.Seconds(1.2);
 
@@ -141,17 +142,5 @@ public sealed class HomeScreenShowsHidesAndStartsARun
         rig.Seconds(2);
         Assert.True(rig.menuMusic.IsPlaying);
         Assert.Equal(1f, rig.menuMusic.Volume, 3);
-    }
-}
-
-/// <summary>A store screen stand-in, for the seam where the home screen checks that a store exists.</summary>
-sealed class StubScreenHolder
-{
-    public readonly StubScreen screen;
-
-    public StubScreenHolder(ScreenRig rig)
-    {
-        screen = new GameObject(rig.world, "store").AddComponent<StubScreen>();
-        screen.controller = rig.controller;
     }
 }

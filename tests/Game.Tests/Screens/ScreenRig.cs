@@ -86,8 +86,6 @@ sealed class RecordingUnlockRandom : UnlockRandom
     public override void Show(Item.Type type, Action? action, bool currency) => log.Add(type + " paid " + currency);
 }
 
-sealed class StubScreen : Screen { }
-
 /// <summary>
 /// One headless scene with every screen and popup of the menu and the run wired to a controller, the counter,
 /// the environment and the store given above. Interface nodes carry an image (or a text) so moves and fades apply.

@@ -12,7 +12,7 @@ public sealed class AFreshInstallationStartsWithTheStarterBall
     {
         using var scene = new MetaScene();
 
-        // The store screen is an empty holder in this build: the start goes on without building cells.
+        // This rig has no store screen: the catalogue starts all the same, with no cells to build.
         Assert.Null(scene.controller.screens.store);
         Assert.Equal(Item.State.SELECTED, scene.Item(Item.Type.BALL, 1005).state);
         Assert.Equal(Item.State.NORMAL, scene.Item(Item.Type.BALL, 1001).state);

@@ -35,6 +35,7 @@ public static class GameInterface
         controller.screens.more = SettingsBuilder.Build(kit, screens, controller);
         controller.screens.wheel = WheelBuilder.Build(kit, screens, controller);
         controller.screens.promotion = SignInBuilder.Build(kit, screens, controller);
+        controller.screens.store = StoreBuilder.Build(kit, screens, controller);
 
         var popups = Stretched(canvas, "Popups");
         controller.popups.pause = GameHudBuilder.BuildPause(kit, popups, controller);

@@ -45,9 +45,11 @@ public static class GameOverBuilder
         over.buttons.wheel = Offer(kit, go, "Wheel", offer, Green, kit.wheel, kit.T("LUCKY WHEEL"), over.OnWheel, 0);
         over.buttons.rate = Offer(kit, go, "Rate", offer, Blue, kit.star, kit.T("RATE US"), over.OnRate, 0);
 
-        // The third row: social page, the store's slot (empty in this build) and the menu.
+        // The third row: social page, store and menu.
         var small = new Vector2(140, 140);
         over.buttons.facebook = kit.Button(go, "Social", Centre, small, new Vector2(-170, -530), Blue, kit.people, null, over.OnFacebook,
+            visible: false, round: true);
+        over.buttons.store = kit.Button(go, "Store", Centre, small, new Vector2(0, -530), Primary, kit.cart, null, over.OnStore,
             visible: false, round: true);
         over.buttons.more = kit.Button(go, "Menu", Centre, small, new Vector2(170, -530), Teal, kit.home, null, over.OnMore,
             visible: false, round: true);
@@ -58,7 +60,6 @@ public static class GameOverBuilder
         ShareCard(kit, over.buttons.share.GameObject, controller);
         over.buttons.share1 = kit.Button(go, "SmallShare", Top, new Vector2(100, 100), new Vector2(400, -500), Green, kit.share, null,
             over.OnSmallShare, visible: false, round: true);
-        over.buttons.store = null;
         over.buttons.present = PresentBuilder.BuildButton(kit, go, controller);
         return over;
     }

@@ -57,11 +57,11 @@ public static class HomeBuilder
         var bar = Element(go, "Bottom", Bottom, new Vector2(1080, 260), new Vector2(0, -350), new Vector2(0.5f, 0f));
         home.buttom = Node<Vexa.Node>(bar, visible: true);
         var size = new Vector2(150, 150);
-        // No store in this build: its button stays hidden in the first slot.
-        home.buttons.btnShop = kit.Button(bar, "Shop", Centre, size, new Vector2(-330, 0), Primary, kit.cart, null, home.OnStore, visible: false, round: true);
-        home.buttons.btnFacebook = kit.Button(bar, "Social", Centre, size, new Vector2(-165, 0), Blue, kit.people, null, home.OnFacebook, round: true);
-        home.buttons.btnPraise = kit.Button(bar, "Rate", Centre, size, new Vector2(0, 0), Primary, kit.star, null, home.OnRate, round: true);
-        home.buttons.btnSound = kit.Button(bar, "Settings", Centre, size, new Vector2(165, 0), Teal, kit.gear, null, home.OnMore, round: true);
+        // Four buttons 165 apart, centred on the screen.
+        home.buttons.btnShop = kit.Button(bar, "Shop", Centre, size, new Vector2(-247.5f, 0), Primary, kit.cart, null, home.OnStore, visible: false, round: true);
+        home.buttons.btnFacebook = kit.Button(bar, "Social", Centre, size, new Vector2(-82.5f, 0), Blue, kit.people, null, home.OnFacebook, round: true);
+        home.buttons.btnPraise = kit.Button(bar, "Rate", Centre, size, new Vector2(82.5f, 0), Primary, kit.star, null, home.OnRate, round: true);
+        home.buttons.btnSound = kit.Button(bar, "Settings", Centre, size, new Vector2(247.5f, 0), Teal, kit.gear, null, home.OnMore, round: true);
         // They start shrunk: the show grows each to full size.
         home.buttons.btnShop.Transform.LocalScale = Vector3.Zero;
         home.buttons.btnFacebook.Transform.LocalScale = Vector3.Zero;

@@ -14,8 +14,6 @@ public sealed partial class TheBuiltInterfaceIsFullyWired
     // Holders that stay empty in this build, and fields no rule of the game fills from the scene.
     static readonly HashSet<string> LeftEmpty =
     [
-        "Controller.Screens.store",
-        "GameOver.Buttons.store",
         "ControllerNotifications.current", "UnlockNewBall.item",
     ];
 
@@ -77,8 +75,9 @@ public sealed partial class TheBuiltInterfaceIsFullyWired
 
         var empty = EmptyFields(scene.controller);
         Assert.True(empty.Count == 0, string.Join(", ", empty));
-        Assert.Null(scene.controller.screens.store);
-        Assert.Null(scene.controller.screens.finish.buttons.store);
+        // The store is built, and so is the game-over button that leads to it.
+        Assert.IsType<Vexa.Application.Screens.Store>(scene.controller.screens.store);
+        Assert.NotNull(scene.controller.screens.finish.buttons.store);
     }
 
     [Fact]
@@ -108,7 +107,7 @@ public sealed partial class TheBuiltInterfaceIsFullyWired
 
         Vexa.Panel[] panels =
         [
-            c.screens.menu, c.screens.game, c.screens.ready, c.screens.finish, c.screens.revive, c.screens.more, c.screens.wheel!, c.screens.promotion,
+            c.screens.menu, c.screens.game, c.screens.ready, c.screens.finish, c.screens.revive, c.screens.more, c.screens.wheel!, c.screens.promotion, c.screens.store!,
             c.popups.pause, c.popups.process, c.popups.currency.mission, c.popups.currency.promotion,
             c.popups.unlock.index, c.popups.unlock.random, c.popups.unlock.newBall,
             c.controllers.notifications.score, c.controllers.notifications.color, c.controllers.notifications.mission,
@@ -142,6 +141,14 @@ public sealed partial class TheBuiltInterfaceIsFullyWired
             if (button.GameObject == control.GameObject)
             {
                 Assert.True(button.pointerDown.Count > 0 && button.pointerUp.Count > 0 && button.pointerMove.Count > 0);
+                continue;
+            }
+            if (button is Vexa.Application.Misc.DisplayStoreElement cell)
+            {
+                // A store cell answers the click itself and clicks aloud only for the skin in use.
+                Assert.True(cell.buttonScale.onPointerDown.scale < 1, name + " gives no press feedback");
+                Assert.NotNull(cell.buttonAudio.onPointerClick?.Clip);
+                Assert.Null(cell.buttonAudio.onPointerDown);
                 continue;
             }
             // A promotion card and the present answer in their own click handling.
