@@ -39,7 +39,33 @@ public sealed class TheMetaGameThroughXInput : IDisposable
         // The first launch: the store from home, a run, the wheel's free spin and the store from the results.
         using (var game = XGameWindow.Launch(folder, output, fresh: true, "2027-01-01T12:00:00", homeFirst: true, "--seed", Seed.ToString(), "--ads", "complete"))
         {
+            // From home: four videos pay for a ball and a plate of 100 gems each.
+            game.Tap(at.Shop);
+            WaitFor(game, "the store", p => at.StoreVideo.Shows(p));
+            for (int video = 1; video <= 4; video++)
+            {
+                game.Tap(at.StoreVideo.Centre);
+                WaitForStored(game, $"video {video}'s gems", () => Int("values.currency") == 50 * video);
+                game.Pause(2.5);
+            }
+            Buy(game, at, at.Ball, "store.element.1.1001.state", gemsLeft: 100);
+            game.Tap(at.PlatesTab);
+            game.Pause(1);
+            Buy(game, at, at.Plate, "store.element.2.2003.state", gemsLeft: 0);
+            game.Tap(at.StoreClose);
+            game.Pause(1.5);
+
             PlayToTheResults(game, at);
+            // The run was played on the skins bought: they are the ones in use.
+            Assert.Equal(2, Int("store.element.1.1001.state"));
+            Assert.Equal(2, Int("store.element.2.2003.state"));
+            Assert.Equal(1, Int("store.element.1.1005.state"));
+            // The store from the results, and back.
+            game.Tap(at.ResultsStore);
+            WaitFor(game, "the store from the results", p => at.StoreVideo.Shows(p));
+            game.Tap(at.StoreClose);
+            WaitFor(game, "the results again", p => at.Restart.Shows(p));
+            game.Pause(1);
             int gems = Int("values.currency");
             game.Tap(at.Offer);
             WaitFor(game, "the wheel", p => at.FreeSpin.Shows(p));
@@ -103,6 +129,16 @@ public sealed class TheMetaGameThroughXInput : IDisposable
         // Unsteered, the ball soon falls; a revive offer that comes runs out by itself.
         WaitFor(game, "the results", p => at.Restart.Shows(p), seconds: 60);
         game.Pause(2.5);
+    }
+
+    /// <summary>A locked skin tapped with gems enough: paid once its popup is up, which the test then closes.</summary>
+    void Buy(XGameWindow game, Places at, Vector2 cell, string key, int gemsLeft)
+    {
+        game.Tap(cell);
+        WaitForStored(game, $"the purchase under {key}", () => Int(key) == 2 && Int("values.currency") == gemsLeft);
+        game.Pause(2);
+        game.Tap(at.UnlockClose);
+        game.Pause(1.5);
     }
 
     /// <summary>The calendar that opens at launch: today's tile is claimed, then its close button taken.</summary>
@@ -201,8 +237,9 @@ public sealed class TheMetaGameThroughXInput : IDisposable
     /// <summary>Where the buttons rest on the 540 x 960 window, read from the same scene built headless and settled.</summary>
     sealed class Places
     {
-        public required Vector2 PlayArea, Offer, Menu, Present, PresentClose, WheelClose, UnlockClose, Settings;
-        public required Spot Restart, FreeSpin, CalendarClose, LastDay, Card;
+        public required Vector2 PlayArea, Offer, Menu, Present, PresentClose, WheelClose, UnlockClose, Settings,
+            Shop, Ball, Plate, PlatesTab, StoreClose, ResultsStore;
+        public required Spot Restart, FreeSpin, CalendarClose, LastDay, Card, StoreVideo;
         public required Vector2[] Days;
 
         public static Places Read()
@@ -219,6 +256,26 @@ public sealed class TheMetaGameThroughXInput : IDisposable
                 Vector2 On(Vexa.Node node) => HeadlessScene.OnWindow(node.GameObject);
                 world.Step(4 * 60);
                 var settings = On(c.screens.menu.buttons.btnSound);
+                var shop = On(c.screens.menu.buttons.btnShop);
+
+                var store = c.screens.store!;
+                Vector2 Cell(Vexa.Node page, int index)
+                {
+                    var t = page.Transform;
+                    for (int i = 0; i < t.ChildCount; i++)
+                        if (t.GetChild(i).GameObject.GetComponent<Vexa.Application.Misc.DisplayStoreElement>() is { } cell
+                            && cell.GetItem()?.index == index)
+                            return On(cell);
+                    throw new InvalidOperationException($"no cell for skin {index}");
+                }
+                Settle(() => c.ChangeState(State.STORE));
+                var storeVideo = Spot.Of(store.buttons.video, InterfaceKit.Purple, inset: 12);
+                var ball = Cell(store.sectionContent1, 1001);
+                var storeClose = On(store.buttons.close);
+                var platesTab = On(store.buttons.section2);
+                Settle(store.OnSection2);
+                var plate = Cell(store.sectionContent2, 2003);
+                Settle(store.OnClose);
 
                 var over = c.screens.finish.buttons;
                 c.state = State.FINISH;
@@ -227,6 +284,7 @@ public sealed class TheMetaGameThroughXInput : IDisposable
                 var offer = On(over.wheel.states.create ? over.wheel : over.rate);
                 var present = On(over.present!);
                 var menu = On(over.more);
+                var resultsStore = On(over.store!);
 
                 var popup = c.popups.currency.present;
                 Settle(() => popup.Show(Vexa.Application.Popups.CurrencyPresent.Type.FIRST));
@@ -259,6 +317,8 @@ public sealed class TheMetaGameThroughXInput : IDisposable
                     Restart = restart, Offer = offer, Menu = menu, Present = present, PresentClose = presentClose,
                     FreeSpin = freeSpin, WheelClose = wheelClose, UnlockClose = unlockClose, CalendarClose = calendarClose,
                     Settings = settings, Days = days, LastDay = lastDay, Card = card,
+                    Shop = shop, StoreVideo = storeVideo, Ball = ball, Plate = plate, PlatesTab = platesTab, StoreClose = storeClose,
+                    ResultsStore = resultsStore,
                 };
             }
             finally
