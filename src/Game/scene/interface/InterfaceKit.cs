@@ -202,15 +202,16 @@ public sealed class InterfaceKit
         if (round) Image(faceObject, circle, face, hit: true);
         else Panel(faceObject, face, hit: true);
 
+        float side = MathF.Min(size.X, size.Y) * 0.56f;
         if (glyph != null)
         {
-            float side = MathF.Min(size.X, size.Y) * 0.56f;
             var glyphPosition = label == null ? Vector2.Zero : new Vector2(-size.X * 0.5f + size.Y * 0.55f, 0);
             Picture(go, "Glyph", glyph, Centre, new Vector2(side, side), glyphPosition, Color.White);
         }
         if (label != null)
         {
-            float inset = glyph != null ? size.Y * 0.75f : 24f;
+            // The label starts clear of the glyph, so a long translation shrinks instead of running under it.
+            float inset = glyph != null ? size.Y * 0.55f + side * 0.5f + 12f : 24f;
             var box = new Vector2(size.X - inset - 24f, size.Y - 16f);
             var at = new Vector2((inset - 24f) * 0.5f, 0);
             if (labelNode) Label(go, "Label", label, labelSize, Centre, box, at, bold: true);
