@@ -59,7 +59,6 @@ public class CurrencyPresent : Popup
     /// <summary>Where the video button starts, and how far it rises into place.</summary>
     const float ActionY = 250, ActionRise = 200;
     const float CloseY = 300;
-    static readonly Engine.Color Dark = new(0.12f, 0.12f, 0.12f, 1f);
 
     Action pay = null!, hideSelf = null!, hidden = null!, actionReady = null!, closeReady = null!;
     Action<bool> videoAnswered = null!;
@@ -91,33 +90,8 @@ public class CurrencyPresent : Popup
         OnShow();
         owed = true;
 
-        background.Create(true);
-        SetColor(background, Engine.Color.White);
-        background.Sequence(Delay(background, 0.05), Color(background, 0.3, Dark));
-
         texts.currency.SetData(Reward);
-        currency.Create(true);
-        SetFade(currency, 0);
-        SetScale(currency, 0);
-        currency.Spawn(
-            currency.Sequence(Delay(currency, 0.5), Finish(currency, pay), Out(Scale(currency, 0.6, 1))),
-            currency.Sequence(Delay(currency, 0.5), Out(Fade(currency, 0.6, 1))));
-
-        decoration1.Create(true);
-        SetFade(decoration1, 0);
-        SetScale(decoration1, 0);
-        SetRotation(decoration1, 0);
-        decoration1.Spawn(
-            decoration1.Sequence(Delay(decoration1, 0.3), Out(Fade(decoration1, 0.6, 0.4))),
-            decoration1.Sequence(Delay(decoration1, 0.3), Out(Scale(decoration1, 0.6, 1))));
-        Turn(decoration1, 10);
-
-        decoration2.Create(true);
-        SetFade(decoration2, 0);
-        SetScale(decoration2, 0);
-        decoration2.Spawn(
-            decoration2.Sequence(Delay(decoration2, 0.2), Out(Scale(decoration2, 0.6, 1))),
-            decoration2.Sequence(Delay(decoration2, 0.2), Out(Fade(decoration2, 0.6, 1))));
+        GemRewardLook.Show(background, currency, decoration1, decoration2, pay);
 
         if (type == Type.FIRST) BringButtons();
         else Sequence(Delay(this, 2), Finish(this, hideSelf));
@@ -194,21 +168,14 @@ public class CurrencyPresent : Popup
         background.Sequence(Delay(background, 0.3), In(Fade(background, 0.2, 0)));
         decoration1.StopTweens(false);
         decoration1.Sequence(In(Fade(decoration1, 0.2, 0)));
-        Shrink(decoration2);
-        Shrink(currency);
+        GemRewardLook.Shrink(decoration2);
+        GemRewardLook.Shrink(currency);
         Drop(buttons.close, 0);
         Drop(buttons.action, 0.1);
         Sequence(Delay(this, 0.5), Finish(this, hidden));
         return true;
     }
 
-    static void Shrink(Node node)
-    {
-        node.StopTweens(false);
-        node.Spawn(
-            node.Sequence(Delay(node, 0.2), In(Fade(node, 0.2, 0))),
-            node.Sequence(Delay(node, 0.2), In(Scale(node, 0.2, 0))));
-    }
 
     static void Drop(Button button, double delay)
     {

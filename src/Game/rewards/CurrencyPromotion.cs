@@ -31,7 +31,6 @@ public class CurrencyPromotion : Popup
     public int value;
 
     const int Pieces = 100;
-    static readonly Engine.Color Dark = new(0.12f, 0.12f, 0.12f, 1f);
 
     Action pay = null!, hideSelf = null!, hidden = null!;
     // The amount of the show in progress is paid once; set at the show, cleared by the payment.
@@ -65,33 +64,8 @@ public class CurrencyPromotion : Popup
         Create(true);
         OnShow();
 
-        background.Create(true);
-        SetColor(background, Engine.Color.White);
-        background.Sequence(Delay(background, 0.05), Color(background, 0.3, Dark));
-
         text.SetData(value);
-        currency.Create(true);
-        SetFade(currency, 0);
-        SetScale(currency, 0);
-        currency.Spawn(
-            currency.Sequence(Delay(currency, 0.5), Finish(currency, pay), Out(Scale(currency, 0.6, 1))),
-            currency.Sequence(Delay(currency, 0.5), Out(Fade(currency, 0.6, 1))));
-
-        decoration1.Create(true);
-        SetFade(decoration1, 0);
-        SetScale(decoration1, 0);
-        SetRotation(decoration1, 0);
-        decoration1.Spawn(
-            decoration1.Sequence(Delay(decoration1, 0.3), Out(Fade(decoration1, 0.6, 0.4))),
-            decoration1.Sequence(Delay(decoration1, 0.3), Out(Scale(decoration1, 0.6, 1))));
-        Turn(decoration1, 10);
-
-        decoration2.Create(true);
-        SetFade(decoration2, 0);
-        SetScale(decoration2, 0);
-        decoration2.Spawn(
-            decoration2.Sequence(Delay(decoration2, 0.2), Out(Scale(decoration2, 0.6, 1))),
-            decoration2.Sequence(Delay(decoration2, 0.2), Out(Fade(decoration2, 0.6, 1))));
+        GemRewardLook.Show(background, currency, decoration1, decoration2, pay);
 
         // No buttons: the popup goes by itself.
         Sequence(Delay(this, 2), Finish(this, hideSelf));
@@ -118,15 +92,12 @@ public class CurrencyPromotion : Popup
     {
         background.Sequence(Delay(background, 0.3), In(Fade(background, 0.2, 0)));
         decoration1.Sequence(Fade(decoration1, 0.2, 0));
-        Shrink(decoration2);
-        Shrink(currency);
+        GemRewardLook.Shrink(decoration2);
+        GemRewardLook.Shrink(currency);
         Sequence(Delay(this, 0.5), Finish(this, hidden));
         return true;
     }
 
-    static void Shrink(Node node) => node.Spawn(
-        node.Sequence(Delay(node, 0.2), In(Fade(node, 0.2, 0))),
-        node.Sequence(Delay(node, 0.2), In(Scale(node, 0.2, 0))));
 
     public override void OnDestroy()
     {
