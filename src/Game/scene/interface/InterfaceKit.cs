@@ -257,6 +257,32 @@ public sealed class InterfaceKit
     }
 
     /// <summary>A plain node holding a picture, for decorations the code fades, scales and turns.</summary>
+    /// <summary>A full-screen panel's header: its coloured band, its title and its back button, built together.</summary>
+    public readonly record struct PanelHeader(Vexa.Node Band, Text Title, Button Back);
+
+    /// <summary>
+    /// The header of a full-screen panel: a band of <paramref name="color"/> hanging <paramref name="bandHeight"/> units
+    /// from <paramref name="bandY"/> above the top (it drops in), a title centred and no wider than the room between
+    /// the back button and the gem counter (a long one shrinks rather than run under the counter), and a round back
+    /// button at the top left whose arrow points left, to the screen this one came from.
+    /// </summary>
+    public PanelHeader Header(GameObject go, Color color, string title, Action onBack, float bandHeight = 420, float bandY = 400)
+    {
+        var band = Element(go, "Header", Top, new Vector2(1080, bandHeight), new Vector2(0, bandY), new Vector2(0.5f, 1f));
+        Panel(band, color);
+        const float gap = 20;
+        float titleWidth = 2 * (InterfaceLayout.DefaultReferenceResolution.X / 2 - GameInterface.CurrencyReach - gap);
+        var text = Label(go, "Title", title, TitleSize, Top, new Vector2(titleWidth, 130), new Vector2(0, 90), bold: true);
+        text.GameObject.GetComponent<UIText>()!.Wrap = false;
+        text.autocreate = false;
+        var back = Button(go, "Close", TopLeft, new Vector2(120, 120), new Vector2(110, 90), Shade, null, null, onBack,
+            visible: false, round: true);
+        // The arrow is drawn pointing right.
+        var arrowPicture = Picture(back.GameObject, "Glyph", arrow, Centre, new Vector2(68, 68), Vector2.Zero, Color.White);
+        arrowPicture.Transform.LocalEulerAngles = new Vector3(0, 0, 180);
+        return new PanelHeader(Node<Vexa.Node>(band), text, back);
+    }
+
     public Vexa.Node Decoration(GameObject parent, string name, Sprite? sprite, Vector2 anchor, Vector2 size, Vector2 position, Color color, bool visible = false)
     {
         var go = Picture(parent, name, sprite, anchor, size, position, color);

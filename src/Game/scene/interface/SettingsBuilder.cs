@@ -16,7 +16,6 @@ public static class SettingsBuilder
     public const string InstagramRewardKey = "social.instagram.reward";
 
     static readonly Color Night = new(0.09f, 0.12f, 0.19f, 1f);
-    const float TitleGap = 20;
     /// <summary>A switch's on and off labels and the knob they sit beside.</summary>
     public const float SwitchWidth = 200, SwitchHeight = 90, KnobSide = 76;
 
@@ -30,21 +29,8 @@ public static class SettingsBuilder
         settings.background = Node<Vexa.Node>(background);
 
         // The header band drops from above the top edge; title and close ride down with it.
-        var header = Element(go, "Header", Top, new Vector2(1080, 420), new Vector2(0, 400), new Vector2(0.5f, 1f));
-        kit.Panel(header, Teal);
-        settings.decoration1 = Node<Vexa.Node>(header);
-        // Centred, and no wider than the room between the back button and the gem counter, so a long title
-        // shrinks instead of running under the counter.
-        float titleWidth = 2 * (InterfaceLayout.DefaultReferenceResolution.X / 2 - GameInterface.CurrencyReach - TitleGap);
-        settings.texts.title = kit.Label(go, "Title", kit.T("SETTINGS"), TitleSize, Top, new Vector2(titleWidth, 130), new Vector2(0, 90),
-            bold: true);
-        settings.texts.title.GameObject.GetComponent<UIText>()!.Wrap = false;
-        settings.texts.title.autocreate = false;
-        settings.buttons.close = kit.Button(go, "Close", TopLeft, new Vector2(120, 120), new Vector2(110, 90), Shade, null, null,
-            settings.OnClose, visible: false, round: true);
-        // The arrow is drawn pointing right; back leads to the screen this one came from, so it points left.
-        var arrow = kit.Picture(settings.buttons.close.GameObject, "Glyph", kit.arrow, Centre, new Vector2(68, 68), Vector2.Zero, Color.White);
-        arrow.Transform.LocalEulerAngles = new Vector3(0, 0, 180);
+        var header = kit.Header(go, Teal, kit.T("SETTINGS"), settings.OnClose);
+        (settings.decoration1, settings.texts.title, settings.buttons.close) = (header.Band, header.Title, header.Back);
 
         var switches = Element(go, "Switches", Centre, new Vector2(900, 540), new Vector2(0, 250));
         kit.Panel(switches, new Color(1f, 1f, 1f, 0.08f));

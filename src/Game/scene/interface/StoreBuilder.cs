@@ -49,19 +49,8 @@ public static class StoreBuilder
         store.background = Node<Vexa.Node>(background);
 
         // The header band drops from above the top edge; title and back button ride down with it.
-        var header = Element(go, "Header", Top, new Vector2(1080, HeaderBottom + 280), new Vector2(0, 280), new Vector2(0.5f, 1f));
-        kit.Panel(header, Pink);
-        store.decoration1 = Node<Vexa.Node>(header);
-        // No wider than the room between the back button and the gem counter, so a long title shrinks.
-        float titleWidth = 2 * (InterfaceLayout.DefaultReferenceResolution.X / 2 - GameInterface.CurrencyReach - 20);
-        store.texts.title = kit.Label(go, "Title", kit.T("STORE"), TitleSize, Top, new Vector2(titleWidth, 130), new Vector2(0, 90), bold: true);
-        store.texts.title.GameObject.GetComponent<UIText>()!.Wrap = false;
-        store.texts.title.autocreate = false;
-        store.buttons.close = kit.Button(go, "Close", TopLeft, new Vector2(120, 120), new Vector2(110, 90), Shade, null, null,
-            store.OnClose, visible: false, round: true);
-        // Back to the screen the store was opened from: the arrow points left.
-        var arrow = kit.Picture(store.buttons.close.GameObject, "Glyph", kit.arrow, Centre, new Vector2(68, 68), Vector2.Zero, Color.White);
-        arrow.Transform.LocalEulerAngles = new Vector3(0, 0, 180);
+        var header = kit.Header(go, Pink, kit.T("STORE"), store.OnClose, HeaderBottom + 280, 280);
+        (store.decoration1, store.texts.title, store.buttons.close) = (header.Band, header.Title, header.Back);
 
         store.buttons.section1 = Tab(kit, go, "BallsTab", kit.T("BALLS"), -245, store.OnSection1);
         store.buttons.section2 = Tab(kit, go, "PlatesTab", kit.T("PLATES"), 245, store.OnSection2);

@@ -30,7 +30,6 @@ public static class WheelBuilder
     ];
 
     static readonly Color Night = new(0.07f, 0.06f, 0.16f, 1f);
-    const float TitleGap = 20;
     /// <summary>The whole wheel with its rim, the disc the segments turn on, and how far a segment reaches from the hub.</summary>
     public const float WheelSide = 900, DiscSide = 840, SegmentRadius = 400;
     /// <summary>Where the pointer's cap hangs above the hub; its tip reaches into the segments' outer band.</summary>
@@ -51,20 +50,8 @@ public static class WheelBuilder
         background.AddComponent<CanvasGroup>();
         screen.background = Node<Vexa.Node>(background);
 
-        var header = Element(go, "Header", Top, new Vector2(1080, 420), new Vector2(0, 400), new Vector2(0.5f, 1f));
-        kit.Panel(header, Purple);
-        screen.decoration = Node<Vexa.Node>(header);
-        // No wider than the room between the back button and the gem counter: a long title shrinks instead.
-        float titleWidth = 2 * (InterfaceLayout.DefaultReferenceResolution.X / 2 - GameInterface.CurrencyReach - TitleGap);
-        screen.texts.title = kit.Label(go, "Title", kit.T("LUCKY WHEEL"), TitleSize, Top, new Vector2(titleWidth, 130), new Vector2(0, 90),
-            bold: true);
-        screen.texts.title.GameObject.GetComponent<UIText>()!.Wrap = false;
-        screen.texts.title.autocreate = false;
-        screen.buttons.close = kit.Button(go, "Close", TopLeft, new Vector2(120, 120), new Vector2(110, 90), Shade, null, null,
-            screen.OnClose, visible: false, round: true);
-        // The arrow is drawn pointing right; back leads to the screen this one came from.
-        var arrow = kit.Picture(screen.buttons.close.GameObject, "Glyph", kit.arrow, Centre, new Vector2(68, 68), Vector2.Zero, Color.White);
-        arrow.Transform.LocalEulerAngles = new Vector3(0, 0, 180);
+        var header = kit.Header(go, Purple, kit.T("LUCKY WHEEL"), screen.OnClose);
+        (screen.decoration, screen.texts.title, screen.buttons.close) = (header.Band, header.Title, header.Back);
 
         screen.wheel = BuildWheel(kit, go, controller);
         screen.counter = BuildCounter(kit, go, controller);
