@@ -11,17 +11,17 @@ public class ControllerStore : Entity
     {
         public class Balls
         {
-            public Item[] currency = [];
-            public Item[] flag = [];
-            public Item[] video = [];
-            public Item[] mission = [];
+            [System.Text.Json.Serialization.JsonConverter(typeof(TolerantItems))] public Item[] currency = [];
+            [System.Text.Json.Serialization.JsonConverter(typeof(TolerantItems))] public Item[] flag = [];
+            [System.Text.Json.Serialization.JsonConverter(typeof(TolerantItems))] public Item[] video = [];
+            [System.Text.Json.Serialization.JsonConverter(typeof(TolerantItems))] public Item[] mission = [];
 
             public virtual Item[][] GetCategories() => [currency, flag, video, mission];
         }
 
         public class Plates
         {
-            public Item[] currency = [];
+            [System.Text.Json.Serialization.JsonConverter(typeof(TolerantItems))] public Item[] currency = [];
 
             public virtual Item[][] GetCategories() => [currency];
         }
@@ -55,20 +55,53 @@ public class ControllerStore : Entity
 
         if (Storage.GetInt(VersionKey, 0) == 0)
         {
-            if (GetItemByIndex(Item.Type.BALL, FirstBall) is { } first)
-                first.ChangeState(controller, Item.State.SELECTED, false);
-            else
-                Log.Warning($"The store catalogue has no ball {FirstBall}: a fresh installation starts with no ball selected.");
+            GetItemByIndex(Item.Type.BALL, FirstBall)?.ChangeState(controller, Item.State.SELECTED, false);
             controller.isChr = true;
             if (controller.counter != null) controller.counter.isFirst = true;
             Storage.SetInt(VersionKey, 1);
             Storage.Save();
         }
+        RepairSelection(Item.Type.BALL);
+        RepairSelection(Item.Type.PLATE);
         Loaded = true;
         controller.screens.store?.OnContent();
     }
 
     public virtual Item[][][] GetTypes() => structure.GetTypes();
+
+    /// <summary>
+    /// Every start ends with exactly one owned skin of the type in use: the player's choice while it is still valid
+    /// (the random entry is one); of two in use, the first in catalogue order, which is the one the game shows;
+    /// with none (a damaged or unknown stored selection, or a first launch whose catalogue could not be read), the
+    /// default: ball <see cref="FirstBall"/>, or the plate the level's plate rule gives.
+    /// </summary>
+    void RepairSelection(Item.Type type)
+    {
+        Item? first = null;
+        int selected = 0;
+        foreach (var item in Items())
+        {
+            if (item.type != type || item.state != Item.State.SELECTED) continue;
+            selected++;
+            first ??= item;
+        }
+        if (selected == 1) return;
+        string kind = type == Item.Type.BALL ? "ball" : "plate";
+        if (first != null)
+        {
+            first.ChangeState(controller, Item.State.SELECTED, false);
+            Log.Warning($"The store had {selected} {kind}s in use; {kind} {first.index}, the first in the catalogue, is kept.");
+            return;
+        }
+        int fallback = type == Item.Type.BALL ? FirstBall : RandomIndex + Storage.GetInt(Counter.LevelKey, 1) % 24;
+        if (GetItemByIndex(type, fallback) is not { } chosen)
+        {
+            Log.Warning($"No {kind} is in use and the store catalogue has no {kind} {fallback} to put in use.");
+            return;
+        }
+        chosen.ChangeState(controller, Item.State.SELECTED, false);
+        Log.Warning($"No owned {kind} was in use (the stored choice is damaged or names no skin of the catalogue); {kind} {fallback} is put in use.");
+    }
 
     public virtual bool ShowNewBallUnlock(int index)
     {
@@ -270,6 +303,7 @@ public class ControllerStore : Entity
     protected virtual Structure Load()
     {
         Structure loaded;
+        TolerantItems.Dropped.Clear();
         try
         {
             loaded = Json.Get<Structure>(Resource);
@@ -280,6 +314,10 @@ public class ControllerStore : Entity
             return new Structure();
         }
 
+        foreach (string dropped in TolerantItems.Dropped)
+            faults.Add("a field that cannot be read", dropped);
+        TolerantItems.Dropped.Clear();
+
         var seen = new HashSet<(Item.Type, int)>();
         loaded.balls ??= Missing<Structure.Balls>("balls");
         loaded.plates ??= Missing<Structure.Plates>("plates");
@@ -288,8 +326,12 @@ public class ControllerStore : Entity
         loaded.balls.video = Keep(loaded.balls.video, "balls.video", seen);
         loaded.balls.mission = Keep(loaded.balls.mission, "balls.mission", seen);
         loaded.plates.currency = Keep(loaded.plates.currency, "plates.currency", seen);
+        faults.Log($"{Resource}: left out of the store");
         return loaded;
     }
+
+    // One line per kind of fault, however many items share it.
+    readonly FaultTally faults = new();
 
     static T Missing<T>(string name) where T : new()
     {
@@ -311,29 +353,35 @@ public class ControllerStore : Entity
             string where = $"{Resource} {name}[{i}]";
             if (item == null)
             {
-                Log.Warning($"{where} is null; left out of the store.");
+                faults.Add("no item", $"{where} is null");
                 continue;
             }
             if (item.type != Item.Type.BALL && item.type != Item.Type.PLATE)
             {
-                Log.Warning($"{where} (index {item.index}) has the unknown type {(int)item.type}; left out of the store.");
+                faults.Add("an unknown type", $"{where} (index {item.index}) has the unknown type {(int)item.type}");
                 continue;
             }
             if (!Enum.IsDefined(item.category))
             {
-                Log.Warning($"{where} (index {item.index}) has the unknown category {(int)item.category}; left out of the store.");
+                faults.Add("an unknown category", $"{where} (index {item.index}) has the unknown category {(int)item.category}");
                 continue;
             }
             if (!seen.Add((item.type, item.index)))
             {
-                Log.Warning($"{where} repeats {item.type} {item.index}; the later one is left out of the store.");
+                faults.Add("a repeat of an earlier item", $"{where} repeats {item.type} {item.index}, the earlier one is kept");
                 continue;
             }
             string texture = item.type == Item.Type.BALL ? SkinPaths.Ball(item.index) : SkinPaths.Plate(item.index);
             string? problem = TextureProblem(texture);
             if (problem != null)
             {
-                Log.Warning($"{where} ({item.type} {item.index}) {problem}; left out of the store.");
+                faults.Add(problem.StartsWith("has no texture", StringComparison.Ordinal) ? "no texture" : "no usable texture",
+                    $"{where} ({item.type} {item.index}) {problem}");
+                continue;
+            }
+            if (item.price < 0)
+            {
+                faults.Add("a negative price", $"{where} ({item.type} {item.index}) has the price {item.price}");
                 continue;
             }
             kept.Add(item);

@@ -28,6 +28,9 @@ public sealed class ADamagedCatalogueLeavesOutWhatItCannotUse
         { "plate without texture", 4, "has no texture \"Plates/2002\"" },
         { "null section", 5, "holds null for \"balls.flag\"" },
         { "no starter ball", 4, "has no ball 1005" },
+        { "price too large", 5, "item 3 (" },
+        { "state not a number", 5, "item 3 (" },
+        { "negative price", 5, "has the price -5" },
     };
 
     [Theory]
@@ -48,6 +51,9 @@ public sealed class ADamagedCatalogueLeavesOutWhatItCannotUse
             case "plate without texture": textures = ["Balls/1005", "Balls/2002", "Balls/2003", "Plates/2001"]; break;
             case "null section": json = Catalogue.Json(skins).Replace("\"flag\":[]", "\"flag\":null"); break;
             case "no starter ball": skins.RemoveAt(0); break;
+            case "price too large": json = Catalogue.Json([.. skins, Ball(2010, Item.State.LOCKED, 7)]).Replace("\"index\":2010,\"price\":7", "\"index\":2010,\"price\":1000000000000000"); break;
+            case "state not a number": json = Catalogue.Json([.. skins, Ball(2010, Item.State.LOCKED, 7)]).Replace("{\"state\":3,\"action\":0,\"category\":2,\"type\":1,\"index\":2010", "{\"state\":\"x\",\"action\":0,\"category\":2,\"type\":1,\"index\":2010"); break;
+            case "negative price": skins.Add(Ball(2010, Item.State.LOCKED, -5)); break;
         }
 
         using var scene = new MetaScene(skins, json, textures, noCatalogue: damage == "missing resource");
@@ -65,6 +71,22 @@ public sealed class ADamagedCatalogueLeavesOutWhatItCannotUse
         store.UsePlantByLv(1);
         Assert.Equal(store.GetItemByIndex(Item.Type.PLATE, 2002) != null ? 2002 : 0, store.GetCurrentIndex(Item.Type.PLATE));
         Assert.False(store.UnLock(Item.Type.BALL, 2010));
+    }
+
+    [Fact]
+    public void OneFaultOverManyItemsIsOneLineWithACount()
+    {
+        var read = LogWatch.Start();
+        var skins = new List<Skin>(Good);
+        for (int i = 0; i < 32; i++) skins.Add(Ball(6001 + i, Item.State.LOCKED, 100));
+        string[] textures = ["Balls/1005", "Balls/2002", "Balls/2003", "Plates/2001", "Plates/2002"];
+
+        using var scene = new MetaScene(skins, textures: textures);
+
+        Assert.Equal(5, scene.store.GetItemsCount());
+        string line = Assert.Single(read(), line => line.Contains("no texture"));
+        Assert.Contains("32 items", line);
+        Assert.Contains("Balls/6001", line);
     }
 
     [Fact]
