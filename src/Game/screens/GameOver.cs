@@ -148,11 +148,10 @@ public class GameOver : Screen
         present.EnableInteractions();
         present.Sequence(Delay(present, 1), Out(MoveBy(present, 0.8, 0, -300)));
 
-        // Buttons whose screen this build does not have stay hidden.
-
         Rise(buttons.restart, 0, -170, 0);
         Rise(ChooseOffer(), 0, OfferY, 0.1);
         Rise(buttons.facebook, -170, -530, 0.2);
+        // A scene without a store (a test's) keeps its button hidden.
         if (buttons.store is { } store)
         {
             if (controller.screens.store == null) Off(store);
@@ -273,18 +272,28 @@ public class GameOver : Screen
         present.DisableInteractions();
         present.StopTweens(false);
         present.Sequence(In(MoveBy(present, 0.3, 0, 300)));
-        Drop(buttons.restart, 0.2);
-        Drop(buttons.rate, 0.1);
-        Drop(buttons.video, 0.1);
-        Drop(buttons.unlock1, 0.1);
-        Drop(buttons.unlock2, 0.1);
-        Drop(buttons.wheel, 0.1);
-        Drop(buttons.facebook, 0);
-        if (buttons.store != null) Drop(buttons.store, 0);
-        Drop(buttons.more, 0);
+        foreach (var (button, delay) in Dropping()) Drop(button, delay);
 
         Sequence(Delay(this, 0.3), Finish(this, hidden));
         return true;
+    }
+
+    (Button button, double delay)[]? dropping;
+
+    /// <summary>
+    /// Every button but the present, with how long into a hide it drops (the restart last, the bottom row first):
+    /// one list for the hide and for the clean-up after it.
+    /// </summary>
+    (Button button, double delay)[] Dropping()
+    {
+        if (dropping != null) return dropping;
+        var list = new List<(Button, double)>
+        {
+            (buttons.restart, 0.2), (buttons.rate, 0.1), (buttons.video, 0.1), (buttons.unlock1, 0.1), (buttons.unlock2, 0.1),
+            (buttons.wheel, 0.1), (buttons.facebook, 0), (buttons.more, 0),
+        };
+        if (buttons.store is { } store) list.Add((store, 0));
+        return dropping = list.ToArray();
     }
 
     static void Drop(Button button, double delay)
@@ -303,16 +312,8 @@ public class GameOver : Screen
         }
         missions.Destroy(true);
         score.Destroy(true);
-        buttons.restart.Destroy(true);
-        buttons.store?.Destroy(true);
-        buttons.more.Destroy(true);
-        buttons.facebook.Destroy(true);
-        buttons.rate.Destroy(true);
-        buttons.video.Destroy(true);
+        foreach (var (button, _) in Dropping()) button.Destroy(true);
         buttons.present.Destroy(true);
-        buttons.unlock1.Destroy(true);
-        buttons.unlock2.Destroy(true);
-        buttons.wheel.Destroy(true);
         base.OnHide();
     }
 
