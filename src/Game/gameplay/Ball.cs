@@ -1,0 +1,7 @@
+
+namespace Vexa.Application.Entities;
+
+public class Ball : Element
+{
+    public override void UpdateColor() { }
+}

@@ -1,0 +1,6 @@
+
+namespace Vexa.Application.Entities;
+
+public class Boost : Element
+{
+}
