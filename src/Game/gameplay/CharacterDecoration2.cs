@@ -1,4 +1,3 @@
-
 namespace Vexa.Application.Entities;
 
 /// <summary>A speed streak around the camera.</summary>

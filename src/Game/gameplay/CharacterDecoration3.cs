@@ -1,4 +1,3 @@
-
 namespace Vexa.Application.Entities;
 
 /// <summary>A ground-contact streak behind the ball.</summary>

@@ -1,4 +1,3 @@
-
 namespace Vexa.Application.Entities;
 
 /// <summary>Scenery beside the track, coloured like the sky.</summary>

@@ -1,4 +1,3 @@
-
 namespace Vexa.Application.Entities;
 
 /// <summary>
