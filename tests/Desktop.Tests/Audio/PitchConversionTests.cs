@@ -12,7 +12,7 @@ public class PitchConversionTests
     [InlineData(4f, 1f)]
     [InlineData(0.1f, -1f)]
     [InlineData(0f, -1f)]
-    public void A_speed_multiplier_becomes_octaves_within_what_the_sound_device_takes(float multiplier, float octaves)
+    public void ASpeedMultiplierBecomesOctavesWithinWhatTheSoundDeviceTakes(float multiplier, float octaves)
     {
         Assert.Equal(octaves, MonoGameAudioBackend.ToOctaves(multiplier), 5);
     }

@@ -113,7 +113,7 @@ public class FlightEffectsLeaveTheLandingInSight
     [InlineData(2006, Character.EffType.TELEPORT)]
     [InlineData(2004, Character.EffType.SHUI)]
     [InlineData(1005, Character.EffType.SNOW)]
-    public void No_burning_particle_covers_the_plate_the_ball_lands_on(int skin, Character.EffType kind)
+    public void NoBurningParticleCoversThePlateTheBallLandsOn(int skin, Character.EffType kind)
     {
         var (world, controller, data) = GameWithBall(skin);
         try

@@ -191,7 +191,7 @@ public class ImageFillGeometryTests
     }
 
     [Fact]
-    public void A_sphere_image_is_the_inscribed_disc_showing_the_front_half_of_a_wrapped_texture()
+    public void ASphereImageIsTheInscribedDiscShowingTheFrontHalfOfAWrappedTexture()
     {
         var v = new List<UIVertex>();
         ImageGeometry.Sphere(Rect, v);
@@ -217,7 +217,7 @@ public class ImageFillGeometryTests
     [InlineData(200f)]
     [InlineData(-45f)]
     [InlineData(3 * 360f + 10f)]
-    public void A_turned_sphere_spins_its_texture_under_a_disc_that_stays_whole_and_no_triangle_spans_the_seam(float turn)
+    public void ATurnedSphereSpinsItsTextureUnderADiscThatStaysWholeAndNoTriangleSpansTheSeam(float turn)
     {
         var v = new List<UIVertex>();
         ImageGeometry.Sphere(Rect, v, turn);

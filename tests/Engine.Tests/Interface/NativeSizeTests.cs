@@ -9,7 +9,7 @@ public class NativeSizeTests
     [InlineData(ImageType.Simple, 64f, 32f)]
     [InlineData(ImageType.Filled, 64f, 32f)]
     [InlineData(ImageType.Sliced, 300f, 90f)]
-    public void An_image_takes_its_sprites_pixel_size_unless_it_is_sliced(ImageType type, float width, float height)
+    public void AnImageTakesItsSpritesPixelSizeUnlessItIsSliced(ImageType type, float width, float height)
     {
         var world = new World();
         var canvas = InterfaceBuilder.CreateCanvas(world);

@@ -54,7 +54,7 @@ public class PointerEventSequenceTests
     }
 
     [Fact]
-    public void ACancelledPressEndsWithARelease_AndTheFingerLiftingLaterDoesNothing()
+    public void ACancelledPressEndsWithAReleaseAndTheFingerLiftingLaterDoesNothing()
     {
         host.Press(OnButton);
         host.World.Interface.CancelPress();

@@ -48,7 +48,7 @@ public class ScrollingPageTests
     [InlineData(300f, 300f)]
     [InlineData(2000f, 600f)]
     [InlineData(-500f, 0f)]
-    public void A_drag_moves_the_content_with_the_finger_and_stops_at_either_end(float up, float offset)
+    public void ADragMovesTheContentWithTheFingerAndStopsAtEitherEnd(float up, float offset)
     {
         var start = On(1);
         host.Press(start);
@@ -67,7 +67,7 @@ public class ScrollingPageTests
     [InlineData(0f, -10f, 600f)]
     [InlineData(0f, 1f, 0f)]
     [InlineData(500f, 2f, 180f)]
-    public void The_wheel_over_the_page_scrolls_it_a_step_a_notch_within_the_content(float from, float notches, float offset)
+    public void TheWheelOverThePageScrollsItAStepANotchWithinTheContent(float from, float notches, float offset)
     {
         view.Offset = from;
         host.World.Input.SetPointer(new Vector2(540, 960), false);
@@ -78,7 +78,7 @@ public class ScrollingPageTests
     }
 
     [Fact]
-    public void The_wheel_away_from_the_page_scrolls_nothing_and_a_turn_is_spent_in_its_frame()
+    public void TheWheelAwayFromThePageScrollsNothingAndATurnIsSpentInItsFrame()
     {
         host.World.Input.SetPointer(new Vector2(540, 200), false);
         host.Wheel(-1);
@@ -94,7 +94,7 @@ public class ScrollingPageTests
     [InlineData(25f, 1, false)]
     [InlineData(25f, 5, false)]
     [InlineData(60f, 0, false)]
-    public void A_press_on_an_entry_is_a_tap_only_while_it_wanders_less_than_the_threshold(float wander, int frames, bool clicks)
+    public void APressOnAnEntryIsATapOnlyWhileItWandersLessThanTheThreshold(float wander, int frames, bool clicks)
     {
         var at = On(0);
         host.Press(at);
@@ -108,7 +108,7 @@ public class ScrollingPageTests
     }
 
     [Fact]
-    public void Only_the_rows_in_the_page_are_drawn_each_cut_at_its_edges()
+    public void OnlyTheRowsInThePageAreDrawnEachCutAtItsEdges()
     {
         view.Offset = 250;
         host.Step();
@@ -129,7 +129,7 @@ public class ScrollingPageTests
     }
 
     [Fact]
-    public void The_part_of_an_entry_outside_the_page_takes_no_hit()
+    public void ThePartOfAnEntryOutsideThePageTakesNoHit()
     {
         view.Offset = 250;
         host.Step();
@@ -141,7 +141,7 @@ public class ScrollingPageTests
     }
 
     [Fact]
-    public void Content_moved_past_its_end_by_anything_else_is_brought_back_within_it()
+    public void ContentMovedPastItsEndByAnythingElseIsBroughtBackWithinIt()
     {
         content.AnchoredPosition = new Vector2(0, 5000);
         host.Step();
@@ -153,7 +153,7 @@ public class ScrollingPageTests
     }
 
     [Fact]
-    public void A_drag_tells_the_page_once_that_the_player_moved_it()
+    public void ADragTellsThePageOnceThatThePlayerMovedIt()
     {
         int told = 0;
         view.Scrolled = () => told++;

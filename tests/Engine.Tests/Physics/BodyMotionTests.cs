@@ -34,7 +34,7 @@ sealed class PositionAccessor : TweenAccessor
 public class BodyMotionTests
 {
     [Fact]
-    public void A_cube_on_a_kinematic_plate_moved_by_a_tween_rides_along()
+    public void ACubeOnAKinematicPlateMovedByATweenRidesAlong()
     {
         var world = new World();
         GameObject plate = null!, rider = null!;
@@ -63,7 +63,7 @@ public class BodyMotionTests
     [InlineData(Load.Ball, 1f, 0f, 0f)]
     [InlineData(Load.Cube, 0f, 1f, 0f)]
     [InlineData(Load.Ball, 0f, 1f, 0f)]
-    public void What_rests_on_a_kinematic_plate_moved_by_code_is_carried_along(Load load, float x, float y, float z)
+    public void WhatRestsOnAKinematicPlateMovedByCodeIsCarriedAlong(Load load, float x, float y, float z)
     {
         var world = new World();
         GameObject plate = null!, rider = null!;
@@ -100,7 +100,7 @@ public class BodyMotionTests
     }
 
     [Fact]
-    public void Fast_ball_with_continuous_collision_never_passes_through_a_two_unit_plate()
+    public void FastBallWithContinuousCollisionNeverPassesThroughATwoUnitPlate()
     {
         int passed = 0;
         for (int i = 0; i < 20; i++)
@@ -123,7 +123,7 @@ public class BodyMotionTests
     }
 
     [Fact]
-    public void Ball_rolls_down_a_40_degree_slope_and_keeps_speeding_up_with_no_drag()
+    public void BallRollsDownA40DegreeSlopeAndKeepsSpeedingUpWithNoDrag()
     {
         var world = new World();
         float angle = 40f * MathF.PI / 180f;
@@ -152,7 +152,7 @@ public class BodyMotionTests
     }
 
     [Fact]
-    public void Position_and_velocity_written_by_code_take_effect_at_the_next_step()
+    public void PositionAndVelocityWrittenByCodeTakeEffectAtTheNextStep()
     {
         var world = new World();
         GameObject ball = null!;

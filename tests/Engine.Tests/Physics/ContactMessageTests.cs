@@ -9,7 +9,7 @@ public class ContactMessageTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Trigger_sends_enter_stay_exit_to_both_objects_with_the_others_tag(bool gateIsTrigger)
+    public void TriggerSendsEnterStayExitToBothObjectsWithTheOthersTag(bool gateIsTrigger)
     {
         var world = new World();
         ContactLog ballLog = null!, gateLog = null!;
@@ -38,7 +38,7 @@ public class ContactMessageTests
     }
 
     [Fact]
-    public void Trigger_against_trigger_sends_nothing()
+    public void TriggerAgainstTriggerSendsNothing()
     {
         var world = new World();
         ContactLog ballLog = null!;
@@ -55,7 +55,7 @@ public class ContactMessageTests
     }
 
     [Fact]
-    public void Landing_ball_gets_collision_enter_stay_exit_with_point_normal_and_impact_speed()
+    public void LandingBallGetsCollisionEnterStayExitWithPointNormalAndImpactSpeed()
     {
         var world = new World();
         ContactLog ballLog = null!, groundLog = null!;
@@ -89,7 +89,7 @@ public class ContactMessageTests
     }
 
     [Fact]
-    public void Messages_go_out_after_the_step_in_a_fixed_order()
+    public void MessagesGoOutAfterTheStepInAFixedOrder()
     {
         // Three balls land on one ground in the same frame; each frame lists them by the order the colliders were made.
         var world = new World();

@@ -50,7 +50,7 @@ public class DeterminismTests
     }
 
     [Fact]
-    public void Two_worlds_built_alike_stay_bit_identical()
+    public void TwoWorldsBuiltAlikeStayBitIdentical()
     {
         // Built and stepped interleaved, so the two worlds share Jitter's id counter and its thread.
         var (a, bodiesA) = Build(7);

@@ -36,7 +36,7 @@ public class RemovalExitTests
     [InlineData(true, Removal.DisableBallCollider)]
     [InlineData(true, Removal.DeactivateBall)]
     [InlineData(true, Removal.MoveOtherCentreAway)]
-    public void Removing_a_touching_collider_sends_the_exits_to_every_running_side(bool trigger, Removal removal)
+    public void RemovingATouchingColliderSendsTheExitsToEveryRunningSide(bool trigger, Removal removal)
     {
         var (world, ball, other, ballLog, otherLog) = Scene(trigger);
         string kind = trigger ? "Trigger" : "Collision";
@@ -64,7 +64,7 @@ public class RemovalExitTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Re_enabled_collider_is_found_again(bool trigger)
+    public void ReEnabledColliderIsFoundAgain(bool trigger)
     {
         var (world, ball, other, ballLog, _) = Scene(trigger);
         var box = other.GetComponent<BoxCollider>()!;
@@ -79,7 +79,7 @@ public class RemovalExitTests
     }
 
     [Fact]
-    public void Destroyed_object_leaves_the_simulation()
+    public void DestroyedObjectLeavesTheSimulation()
     {
         var (world, ball, other, ballLog, _) = Scene(trigger: false);
         int bodies = world.Physics.BodyCount;

@@ -18,7 +18,7 @@ public class ShapeGeometryTests
 
     [Theory]
     [MemberData(nameof(Supports))]
-    public void Ball_rests_on_the_box_its_size_centre_and_scale_describe(Vector3 size, Vector3 centre, Vector3 scale, float radius, float ballScale, float expectedHeight)
+    public void BallRestsOnTheBoxItsSizeCentreAndScaleDescribe(Vector3 size, Vector3 centre, Vector3 scale, float radius, float ballScale, float expectedHeight)
     {
         var world = new World();
         GameObject ball = null!;
@@ -35,7 +35,7 @@ public class ShapeGeometryTests
     }
 
     [Fact]
-    public void A_resized_collider_keeps_its_shape_makes_no_garbage_and_still_holds_the_ball()
+    public void AResizedColliderKeepsItsShapeMakesNoGarbageAndStillHoldsTheBall()
     {
         var world = new World();
         GameObject ball = null!;
@@ -66,7 +66,7 @@ public class ShapeGeometryTests
     }
 
     [Fact]
-    public void Collider_on_a_child_is_a_shape_of_the_parents_rigid_body()
+    public void ColliderOnAChildIsAShapeOfTheParentsRigidBody()
     {
         var world = new World();
         GameObject parent = null!;
@@ -91,7 +91,7 @@ public class ShapeGeometryTests
     }
 
     [Fact]
-    public void Collider_turned_trigger_stops_holding_the_ball_up()
+    public void ColliderTurnedTriggerStopsHoldingTheBallUp()
     {
         var world = new World();
         GameObject ball = null!, ground = null!;

@@ -10,7 +10,7 @@ public class ParticleSystemTests
     [InlineData(0f)]
     [InlineData(0.5f)]
     [InlineData(1f)]
-    public void Live_particles_are_carried_by_the_inherited_share_of_the_emitters_movement(float inherit)
+    public void LiveParticlesAreCarriedByTheInheritedShareOfTheEmittersMovement(float inherit)
     {
         var world = new World(new WorldOptions { Seed = 3 });
         ParticleSystem system = null!;
@@ -36,7 +36,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void An_emitter_first_seen_far_away_does_not_throw_its_particles_after_it()
+    public void AnEmitterFirstSeenFarAwayDoesNotThrowItsParticlesAfterIt()
     {
         var world = new World(new WorldOptions { Seed = 3 });
         ParticleSystem system = null!;
@@ -59,7 +59,7 @@ public class ParticleSystemTests
     [Theory]
     [InlineData(0f)]
     [InlineData(0.6f)]
-    public void A_cone_emits_from_its_base_disc_across_its_axis(float radius)
+    public void AConeEmitsFromItsBaseDiscAcrossItsAxis(float radius)
     {
         var world = new World(new WorldOptions { Seed = 3 });
         ParticleSystem system = null!;

@@ -9,7 +9,7 @@ public class RendererBoundsTests
     [InlineData(0.5f, 0.5f, 0f, 0f)]
     [InlineData(0f, 0f, 1f, 0.5f)]
     [InlineData(1f, 1f, -1f, -0.5f)]
-    public void A_sprites_bounds_follow_its_pivot(float pivotX, float pivotY, float centerX, float centerY)
+    public void ASpritesBoundsFollowItsPivot(float pivotX, float pivotY, float centerX, float centerY)
     {
         var world = new World();
         var sprite = new Sprite(new Texture("t", 200, 100), new RectPixels(0, 0, 200, 100), new Vector2(pivotX, pivotY));
@@ -26,7 +26,7 @@ public class RendererBoundsTests
     [InlineData(TextAlignment.Left, 1f)]
     [InlineData(TextAlignment.Center, 0f)]
     [InlineData(TextAlignment.Right, -1f)]
-    public void A_text_meshs_bounds_lie_on_the_side_its_alignment_grows_to(TextAlignment alignment, float side)
+    public void ATextMeshsBoundsLieOnTheSideItsAlignmentGrowsTo(TextAlignment alignment, float side)
     {
         var world = new World();
         var text = new GameObject(world, "t").AddComponent<TextMesh>();

@@ -7,7 +7,7 @@ public class LifecycleTests
     static (World world, List<string> log) NewWorld() => (new World(), new List<string>());
 
     [Fact]
-    public void Scene_built_in_code_runs_creation_after_wiring_then_start_before_the_first_update()
+    public void SceneBuiltInCodeRunsCreationAfterWiringThenStartBeforeTheFirstUpdate()
     {
         var (world, log) = NewWorld();
         string? wiredAtAwake = null;
@@ -31,7 +31,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Inactive_object_is_created_on_first_activation_and_started_once()
+    public void InactiveObjectIsCreatedOnFirstActivationAndStartedOnce()
     {
         var (world, log) = NewWorld();
         GameObject go = null!;
@@ -56,7 +56,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Deactivating_a_parent_disables_the_children_and_reactivating_enables_them()
+    public void DeactivatingAParentDisablesTheChildrenAndReactivatingEnablesThem()
     {
         var (world, log) = NewWorld();
         GameObject parent = null!, child = null!;
@@ -83,7 +83,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Frame_updates_run_in_hierarchy_order()
+    public void FrameUpdatesRunInHierarchyOrder()
     {
         var (world, log) = NewWorld();
         world.Build(() =>
@@ -107,7 +107,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Behaviour_activated_during_an_update_starts_next_frame()
+    public void BehaviourActivatedDuringAnUpdateStartsNextFrame()
     {
         var (world, log) = NewWorld();
         GameObject later = null!;
@@ -132,7 +132,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Application_pause_and_focus_reach_running_behaviours_only()
+    public void ApplicationPauseAndFocusReachRunningBehavioursOnly()
     {
         var (world, log) = NewWorld();
         world.Build(() =>
@@ -152,7 +152,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Prefab_copy_runs_creation_at_once_even_when_built_inactive()
+    public void PrefabCopyRunsCreationAtOnceEvenWhenBuiltInactive()
     {
         var (world, log) = NewWorld();
         var prefab = new Prefab("thing", w =>
@@ -171,7 +171,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Disabling_a_behaviour_stops_its_updates_but_not_its_neighbours()
+    public void DisablingABehaviourStopsItsUpdatesButNotItsNeighbours()
     {
         var (world, log) = NewWorld();
         Recorder a = null!;
@@ -193,7 +193,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Prefab_copy_made_inside_a_build_is_created_before_instantiate_returns()
+    public void PrefabCopyMadeInsideABuildIsCreatedBeforeInstantiateReturns()
     {
         var (world, log) = NewWorld();
         var prefab = new Prefab("thing", w =>

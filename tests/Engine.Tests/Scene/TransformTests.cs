@@ -9,7 +9,7 @@ public class TransformTests
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 
     [Fact]
-    public void World_values_compose_through_parents()
+    public void WorldValuesComposeThroughParents()
     {
         var world = new World();
         var parent = new GameObject("p").Transform;
@@ -30,7 +30,7 @@ public class TransformTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Reparenting_keeps_world_or_local_placement(bool worldStays)
+    public void ReparentingKeepsWorldOrLocalPlacement(bool worldStays)
     {
         _ = new World();
         var parent = new GameObject("p").Transform;
@@ -54,7 +54,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void World_position_setter_inverts_the_parent()
+    public void WorldPositionSetterInvertsTheParent()
     {
         _ = new World();
         var parent = new GameObject("p").Transform;
@@ -68,7 +68,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void A_transform_cannot_become_its_own_ancestor()
+    public void ATransformCannotBecomeItsOwnAncestor()
     {
         _ = new World();
         var a = new GameObject("a").Transform;
@@ -83,7 +83,7 @@ public class TransformTests
     [InlineData(80, 300, 170)]
     [InlineData(350, 10, 0)]
     [InlineData(0, 180, 0)]
-    public void Euler_angles_round_trip_in_zxy_order(float x, float y, float z)
+    public void EulerAnglesRoundTripInZxyOrder(float x, float y, float z)
     {
         var q = Rotations.ToQuaternion(x, y, z);
         var back = Rotations.ToQuaternion(Rotations.ToEuler(q));
@@ -96,7 +96,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void Euler_angles_read_back_as_set_within_range()
+    public void EulerAnglesReadBackAsSetWithinRange()
     {
         var e = Rotations.ToEuler(Rotations.ToQuaternion(10, 20, 30));
         Near(new Vector3(10, 20, 30), e, 1e-2f);

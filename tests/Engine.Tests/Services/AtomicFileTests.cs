@@ -3,7 +3,7 @@ namespace Engine.Tests.Services;
 public class AtomicFileTests
 {
     [Fact]
-    public void A_write_that_fails_midway_keeps_the_old_file_and_leaves_no_temporary_file()
+    public void AWriteThatFailsMidwayKeepsTheOldFileAndLeavesNoTemporaryFile()
     {
         using var folder = new TempFolder();
         string path = folder.Write("data.json", "old");
@@ -19,7 +19,7 @@ public class AtomicFileTests
     }
 
     [Fact]
-    public void A_rename_that_fails_leaves_no_temporary_file()
+    public void ARenameThatFailsLeavesNoTemporaryFile()
     {
         using var folder = new TempFolder();
         string path = folder.File("taken");
@@ -32,7 +32,7 @@ public class AtomicFileTests
     }
 
     [Fact]
-    public void A_write_replaces_the_file_whole()
+    public void AWriteReplacesTheFileWhole()
     {
         using var folder = new TempFolder();
         string path = folder.Write("data.json", "a much longer old text");

@@ -9,7 +9,7 @@ public class DamagedPreferencesTests
     [InlineData("[1, 2]")]
     [InlineData("\"just a string\"")]
     [InlineData("{ \"Name\": \"\\uD800 half a pair\" }")]
-    public void A_damaged_file_is_kept_aside_logged_and_the_store_starts_empty(string content)
+    public void ADamagedFileIsKeptAsideLoggedAndTheStoreStartsEmpty(string content)
     {
         using var folder = new TempFolder();
         string path = folder.Write(Preferences.FileName, content);
@@ -24,7 +24,7 @@ public class DamagedPreferencesTests
     }
 
     [Fact]
-    public void After_a_damaged_file_the_next_save_starts_fresh_and_keeps_the_damaged_copy()
+    public void AfterADamagedFileTheNextSaveStartsFreshAndKeepsTheDamagedCopy()
     {
         using var folder = new TempFolder();
         folder.Write(Preferences.FileName, "not json");
@@ -42,7 +42,7 @@ public class DamagedPreferencesTests
     [InlineData("\uFEFF{ \"a\": 2 }", 2)]
     [InlineData("{\n  // edited by hand\n  \"a\": 3\n}", 3)]
     [InlineData("{ \"a\": 1, \"a\": 4 }", 4)]
-    public void Harmless_hand_edits_still_load(string content, int expected)
+    public void HarmlessHandEditsStillLoad(string content, int expected)
     {
         using var folder = new TempFolder();
         folder.Write(Preferences.FileName, content);
@@ -61,7 +61,7 @@ public class DamagedPreferencesTests
     [InlineData("{ \"values.level\": 12, \"Small\": -2147483649 }", "Small")]
     [InlineData("{ \"values.level\": 12, \"Huge\": 99999999999999999999 }", "Huge")]
     [InlineData("{ \"values.level\": 12, \"Exp\": 1e3 }", "Exp")]
-    public void A_value_of_another_type_is_skipped_the_rest_loads_and_the_text_is_kept(string content, string odd)
+    public void AValueOfAnotherTypeIsSkippedTheRestLoadsAndTheTextIsKept(string content, string odd)
     {
         using var folder = new TempFolder();
         string path = folder.Write(Preferences.FileName, content);
@@ -88,7 +88,7 @@ public class DamagedPreferencesTests
     [Theory]
     [InlineData("{ \"values.level\": \"9\", \"values.currency\": 228 }", "values.level", "\"9\"")]
     [InlineData("{ \"values.currency\": 228, \"values.level\": \"\" }", "values.level", "\"\"")]
-    public void A_number_stored_as_a_string_is_skipped_logged_and_kept_when_read(string content, string key, string raw)
+    public void ANumberStoredAsAStringIsSkippedLoggedAndKeptWhenRead(string content, string key, string raw)
     {
         using var folder = new TempFolder();
         string path = folder.Write(Preferences.FileName, content);

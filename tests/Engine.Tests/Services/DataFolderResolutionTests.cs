@@ -16,7 +16,7 @@ public class DataFolderResolutionTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Default_folder_follows_the_platform_conventions(string? xdg, string? home, string? appData, bool windows, string expected)
+    public void DefaultFolderFollowsThePlatformConventions(string? xdg, string? home, string? appData, bool windows, string expected)
     {
         var environment = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home, ["APPDATA"] = appData };
 
@@ -26,7 +26,7 @@ public class DataFolderResolutionTests
     }
 
     [Fact]
-    public void A_named_folder_wins_and_is_created()
+    public void ANamedFolderWinsAndIsCreated()
     {
         using var temp = new TempFolder();
         string wanted = Path.Combine(temp.Path, "nested", "data");
@@ -43,7 +43,7 @@ public class DataFolderResolutionTests
     [InlineData("a/b")]
     [InlineData("a\\b")]
     [InlineData("C:app")]
-    public void App_names_that_are_not_plain_folder_names_are_rejected(string appName)
+    public void AppNamesThatAreNotPlainFolderNamesAreRejected(string appName)
     {
         Assert.ThrowsAny<ArgumentException>(() => DataFolder.DefaultFor(appName, _ => Root, windows: false));
     }

@@ -50,7 +50,7 @@ public sealed class JsonResourceTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void Fields_are_filled_by_member_name_including_nested_arrays()
+    public void FieldsAreFilledByMemberNameIncludingNestedArrays()
     {
         var catalogue = _json.Get<Catalogue>("Json/catalogue");
 
@@ -67,7 +67,7 @@ public sealed class JsonResourceTests : IDisposable
     }
 
     [Fact]
-    public void Each_read_returns_a_fresh_object()
+    public void EachReadReturnsAFreshObject()
     {
         var first = _json.Get<Catalogue>("Json/catalogue");
         first.Items[0].Id = "changed";
@@ -78,7 +78,7 @@ public sealed class JsonResourceTests : IDisposable
     [Theory]
     [InlineData("Json/broken", "line 3")]
     [InlineData("Json/mistyped", "$.Version")]
-    public void Bad_json_is_an_error_naming_the_file_and_where(string path, string where)
+    public void BadJsonIsAnErrorNamingTheFileAndWhere(string path, string where)
     {
         var error = Assert.Throws<InvalidDataException>(() => _json.Get<Catalogue>(path));
 
@@ -87,7 +87,7 @@ public sealed class JsonResourceTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_resource_is_an_error_naming_the_path()
+    public void AMissingResourceIsAnErrorNamingThePath()
     {
         var error = Assert.Throws<FileNotFoundException>(() => _json.Get<Catalogue>("Json/absent"));
 
@@ -95,7 +95,7 @@ public sealed class JsonResourceTests : IDisposable
     }
 
     [Fact]
-    public void A_resource_that_is_not_text_is_an_error_naming_the_file()
+    public void AResourceThatIsNotTextIsAnErrorNamingTheFile()
     {
         var error = Assert.Throws<InvalidDataException>(() => _json.Get<Catalogue>("Picture"));
 

@@ -8,7 +8,7 @@ public class KilledSaveTests
     const int Workers = 4, KillsEach = 30;
 
     [Fact]
-    public async Task A_save_killed_at_random_moments_never_leaves_half_a_file()
+    public async Task ASaveKilledAtRandomMomentsNeverLeavesHalfAFile()
     {
         var results = await Task.WhenAll(Enumerable.Range(0, Workers).Select(seed => Task.Run(() => KillRepeatedly(seed))));
         // Over all the kills some must have landed inside a save, or the test shows nothing.

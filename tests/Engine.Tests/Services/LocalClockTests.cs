@@ -18,7 +18,7 @@ public class LocalClockTests
 
     [Theory]
     [MemberData(nameof(SystemTimes))]
-    public void Live_clock_reads_local_seconds_since_1970(DateTimeOffset now, long expected)
+    public void LiveClockReadsLocalSecondsSince1970(DateTimeOffset now, long expected)
     {
         var clock = new LocalClock(() => now);
 
@@ -27,7 +27,7 @@ public class LocalClockTests
     }
 
     [Fact]
-    public void Live_clock_follows_the_system_shifted_by_advances_and_ignores_ticks()
+    public void LiveClockFollowsTheSystemShiftedByAdvancesAndIgnoresTicks()
     {
         var now = new DateTimeOffset(2024, 3, 1, 12, 0, 0, TimeSpan.Zero);
         var clock = new LocalClock(() => now);
@@ -44,7 +44,7 @@ public class LocalClockTests
     }
 
     [Fact]
-    public void Fixed_clock_moves_only_by_advances_and_ticks()
+    public void FixedClockMovesOnlyByAdvancesAndTicks()
     {
         var clock = new LocalClock(() => throw new InvalidOperationException("a fixed clock must not read the system"));
 
@@ -70,7 +70,7 @@ public class LocalClockTests
     [InlineData(119, 1)]
     [InlineData(120, 2)]
     [InlineData(60 * 3600, 3600)]
-    public void Sixty_hertz_steps_add_up_to_whole_seconds(int frames, long expected)
+    public void SixtyHertzStepsAddUpToWholeSeconds(int frames, long expected)
     {
         var clock = new LocalClock();
         clock.Set(0);
@@ -85,7 +85,7 @@ public class LocalClockTests
     [InlineData(-0.1)]
     [InlineData(double.NaN)]
     [InlineData(double.PositiveInfinity)]
-    public void Ticks_must_be_finite_and_forward(double seconds)
+    public void TicksMustBeFiniteAndForward(double seconds)
     {
         var clock = new LocalClock();
         clock.Set(0);

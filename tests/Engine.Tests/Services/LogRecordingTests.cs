@@ -4,7 +4,7 @@ namespace Engine.Tests.Services;
 public class LogRecordingTests
 {
     [Fact]
-    public void Once_writes_a_key_only_the_first_time()
+    public void OnceWritesAKeyOnlyTheFirstTime()
     {
         string key = "once-" + Guid.NewGuid().ToString("N");
         string message = "first sighting of " + key;
@@ -18,7 +18,7 @@ public class LogRecordingTests
     }
 
     [Fact]
-    public void Recent_keeps_only_the_newest_lines()
+    public void RecentKeepsOnlyTheNewestLines()
     {
         string tag = Guid.NewGuid().ToString("N");
         for (int i = 0; i < Log.RecentCapacity + 50; i++)
@@ -31,7 +31,7 @@ public class LogRecordingTests
     }
 
     [Fact]
-    public void Open_appends_to_game_log_until_closed()
+    public void OpenAppendsToGameLogUntilClosed()
     {
         using var folder = new TempFolder();
         string tag = Guid.NewGuid().ToString("N");

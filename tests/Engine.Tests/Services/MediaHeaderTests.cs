@@ -12,7 +12,7 @@ public sealed class MediaHeaderTests : IDisposable
     [InlineData(1u, 1u)]
     [InlineData(37u, 12u)]
     [InlineData(4096u, 2u)]
-    public void Png_size_comes_from_the_header(uint width, uint height)
+    public void PngSizeComesFromTheHeader(uint width, uint height)
     {
         string file = _folder.Write("image.png", ContentFiles.Png(width, height));
 
@@ -43,7 +43,7 @@ public sealed class MediaHeaderTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BadPngs))]
-    public void A_malformed_png_is_an_error_naming_the_file(byte[] bytes)
+    public void AMalformedPngIsAnErrorNamingTheFile(byte[] bytes)
     {
         string file = _folder.Write("broken.png", bytes);
 
@@ -57,7 +57,7 @@ public sealed class MediaHeaderTests : IDisposable
     [InlineData(2, 22050u, 16, 44100, false, 0.5f)]
     [InlineData(1, 8000u, 8, 2000, true, 0.25f)]
     [InlineData(2, 48000u, 8, 0, true, 0f)]
-    public void Wav_format_and_length_come_from_the_header(int channels, uint rate, int bits, int dataBytes, bool extraChunk, float seconds)
+    public void WavFormatAndLengthComeFromTheHeader(int channels, uint rate, int bits, int dataBytes, bool extraChunk, float seconds)
     {
         var layout = new ContentFiles.WavLayout(Channels: (ushort)channels, SampleRate: rate, Bits: (ushort)bits,
             DataBytes: dataBytes, ExtraChunkFirst: extraChunk);
@@ -91,7 +91,7 @@ public sealed class MediaHeaderTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BadWavs))]
-    public void A_malformed_wav_is_an_error_naming_the_file(byte[] bytes)
+    public void AMalformedWavIsAnErrorNamingTheFile(byte[] bytes)
     {
         string file = _folder.Write("broken.wav", bytes);
 
@@ -101,7 +101,7 @@ public sealed class MediaHeaderTests : IDisposable
     }
 
     [Fact]
-    public void Sprite_size_is_its_pixel_rect_over_pixels_per_unit()
+    public void SpriteSizeIsItsPixelRectOverPixelsPerUnit()
     {
         var texture = new Texture("strip", 400, 100);
 
@@ -122,7 +122,7 @@ public sealed class MediaHeaderTests : IDisposable
     [InlineData(0f, 0f, 0f, 50f, 100f, 0f)]
     [InlineData(0f, 0f, 100f, 50f, 0f, 0f)]
     [InlineData(0f, 0f, 100f, 50f, 100f, 60f)]
-    public void Sprites_must_fit_their_texture(float x, float y, float w, float h, float ppu, float border)
+    public void SpritesMustFitTheirTexture(float x, float y, float w, float h, float ppu, float border)
     {
         var texture = new Texture("strip", 400, 100);
 
@@ -131,7 +131,7 @@ public sealed class MediaHeaderTests : IDisposable
     }
 
     [Fact]
-    public void Generated_pixels_must_match_the_size_and_count_revisions()
+    public void GeneratedPixelsMustMatchTheSizeAndCountRevisions()
     {
         var texture = new Texture("made", 2, 3);
 

@@ -4,7 +4,7 @@ namespace Engine.Tests.Services;
 public class PreferencesPersistenceTests
 {
     [Fact]
-    public void Saved_values_come_back_in_a_new_instance()
+    public void SavedValuesComeBackInANewInstance()
     {
         using var folder = new TempFolder();
         var first = new Preferences(folder.Path);
@@ -24,7 +24,7 @@ public class PreferencesPersistenceTests
     }
 
     [Fact]
-    public void The_file_is_indented_readable_and_sorted_by_key()
+    public void TheFileIsIndentedReadableAndSortedByKey()
     {
         using var folder = new TempFolder();
         var prefs = new Preferences(folder.Path);
@@ -42,7 +42,7 @@ public class PreferencesPersistenceTests
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
-    public void A_linked_file_is_saved_through_the_link_to_its_target(int links)
+    public void ALinkedFileIsSavedThroughTheLinkToItsTarget(int links)
     {
         using var folder = new TempFolder();
         using var elsewhere = new TempFolder();
@@ -69,7 +69,7 @@ public class PreferencesPersistenceTests
     }
 
     [Fact]
-    public void Changes_stay_in_memory_until_save()
+    public void ChangesStayInMemoryUntilSave()
     {
         using var folder = new TempFolder();
         var prefs = new Preferences(folder.Path);
@@ -88,7 +88,7 @@ public class PreferencesPersistenceTests
     }
 
     [Fact]
-    public void Delete_all_saves_an_empty_object()
+    public void DeleteAllSavesAnEmptyObject()
     {
         using var folder = new TempFolder();
         var prefs = new Preferences(folder.Path);
@@ -107,7 +107,7 @@ public class PreferencesPersistenceTests
     [InlineData("number", 7, "fallback", 7, "fallback")]
     [InlineData("text", -1, "fallback", -1, "hello")]
     [InlineData("missing", 42, "fallback", 42, "fallback")]
-    public void Reading_the_other_type_gives_the_fallback(string key, int intFallback, string stringFallback, int expectedInt, string expectedString)
+    public void ReadingTheOtherTypeGivesTheFallback(string key, int intFallback, string stringFallback, int expectedInt, string expectedString)
     {
         var prefs = new Preferences();
         prefs.SetInt("number", 7);
@@ -118,7 +118,7 @@ public class PreferencesPersistenceTests
     }
 
     [Fact]
-    public void A_key_can_change_type()
+    public void AKeyCanChangeType()
     {
         var prefs = new Preferences();
         prefs.SetInt("k", 5);
@@ -129,7 +129,7 @@ public class PreferencesPersistenceTests
     }
 
     [Fact]
-    public void A_leftover_temporary_file_from_a_crash_is_removed_and_the_old_file_kept()
+    public void ALeftoverTemporaryFileFromACrashIsRemovedAndTheOldFileKept()
     {
         using var folder = new TempFolder();
         folder.Write(Preferences.FileName, "{\n  \"Coins\": 10\n}\n");
@@ -148,7 +148,7 @@ public class PreferencesPersistenceTests
     }
 
     [Fact]
-    public void Saving_without_changes_leaves_the_disk_alone()
+    public void SavingWithoutChangesLeavesTheDiskAlone()
     {
         using var folder = new TempFolder();
         var prefs = new Preferences(folder.Path);
@@ -162,7 +162,7 @@ public class PreferencesPersistenceTests
     }
 
     [Fact]
-    public void A_failed_save_keeps_the_changes_for_the_next_try()
+    public void AFailedSaveKeepsTheChangesForTheNextTry()
     {
         using var folder = new TempFolder();
         string blocked = folder.Write("not-a-folder", "a file where the data folder should be");
@@ -176,7 +176,7 @@ public class PreferencesPersistenceTests
     }
 
     [Fact]
-    public void A_save_to_a_full_disk_keeps_the_old_file_is_reported_once_and_later_succeeds()
+    public void ASaveToAFullDiskKeepsTheOldFileIsReportedOnceAndLaterSucceeds()
     {
         if (!OperatingSystem.IsLinux()) return;
         using var folder = new TempFolder();

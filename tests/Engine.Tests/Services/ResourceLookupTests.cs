@@ -24,7 +24,7 @@ public sealed class ResourceLookupTests : IDisposable
     public void Dispose() => _outer.Dispose();
 
     [Fact]
-    public void Each_kind_loads_from_its_file()
+    public void EachKindLoadsFromItsFile()
     {
         Assert.Equal(64, _store.Load<Texture>("Balls/3")!.Width);
         Assert.Equal("3", _store.Load<Sprite>("Balls/3")!.Name);
@@ -39,7 +39,7 @@ public sealed class ResourceLookupTests : IDisposable
     [InlineData("balls/3")]
     [InlineData("Balls/3.png")]
     [InlineData("Notes")]
-    public void A_path_with_no_file_gives_null(string path)
+    public void APathWithNoFileGivesNull(string path)
     {
         Assert.Null(_store.Load<Texture>(path));
         Assert.Null(_store.Load<TextAsset>(path));
@@ -47,7 +47,7 @@ public sealed class ResourceLookupTests : IDisposable
     }
 
     [Fact]
-    public void Two_candidates_are_refused_and_logged_once_naming_both_files()
+    public void TwoCandidatesAreRefusedAndLoggedOnceNamingBothFiles()
     {
         Assert.Null(_store.Load<Texture>("Twice"));
         Assert.Null(_store.Load<TextAsset>("Twice"));
@@ -68,7 +68,7 @@ public sealed class ResourceLookupTests : IDisposable
 
     [Theory]
     [MemberData(nameof(MalformedFiles))]
-    public void A_malformed_file_gives_none_and_one_line_naming_it(string relative, byte[] bytes)
+    public void AMalformedFileGivesNoneAndOneLineNamingIt(string relative, byte[] bytes)
     {
         string file = _outer.Write("content/" + relative, bytes);
         var store = new ResourceStore(_root);
@@ -85,7 +85,7 @@ public sealed class ResourceLookupTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_resource_is_logged_once_with_its_path()
+    public void AMissingResourceIsLoggedOnceWithItsPath()
     {
         Assert.Null(_store.Load<Sprite>("Balls/missing-once"));
         Assert.Null(_store.Load<Sprite>("Balls/missing-once"));
@@ -98,14 +98,14 @@ public sealed class ResourceLookupTests : IDisposable
     [InlineData("a\\b")]
     [InlineData("C:x")]
     [InlineData(null)]
-    public void Load_or_none_refuses_a_malformed_path_with_a_log_line(string? path)
+    public void LoadOrNoneRefusesAMalformedPathWithALogLine(string? path)
     {
         Assert.Null(_store.LoadOrNone<Sprite>(path));
         Assert.Contains(Log.Recent, line => line.Contains("resource path", StringComparison.OrdinalIgnoreCase));
     }
 
     [Fact]
-    public void A_file_of_another_kind_gives_null()
+    public void AFileOfAnotherKindGivesNull()
     {
         Assert.Null(_store.Load<Texture>("English"));
         Assert.Null(_store.Load<Sprite>("Sounds/hit"));
@@ -124,13 +124,13 @@ public sealed class ResourceLookupTests : IDisposable
     [InlineData("Balls//3")]
     [InlineData("Balls/3/")]
     [InlineData("")]
-    public void Paths_that_could_leave_the_content_folder_are_rejected(string path)
+    public void PathsThatCouldLeaveTheContentFolderAreRejected(string path)
     {
         Assert.ThrowsAny<ArgumentException>(() => _store.Load<TextAsset>(path));
     }
 
     [Fact]
-    public void Loads_are_cached_and_sprites_share_the_texture()
+    public void LoadsAreCachedAndSpritesShareTheTexture()
     {
         var texture = _store.Load<Texture>("Balls/3");
 
@@ -140,19 +140,19 @@ public sealed class ResourceLookupTests : IDisposable
     }
 
     [Fact]
-    public void All_paths_lists_every_resource_once_sorted()
+    public void AllPathsListsEveryResourceOnceSorted()
     {
         Assert.Equal(["Balls/3", "English", "Json/structure.store", "Sounds/hit", "Twice"], _store.AllPaths());
     }
 
     [Fact]
-    public void Only_resource_types_can_be_loaded()
+    public void OnlyResourceTypesCanBeLoaded()
     {
         Assert.Throws<NotSupportedException>(() => _store.Load<string>("English"));
     }
 
     [Fact]
-    public void A_store_without_content_loads_nothing_but_still_checks_paths()
+    public void AStoreWithoutContentLoadsNothingButStillChecksPaths()
     {
         var empty = new ResourceStore(null);
 
@@ -162,7 +162,7 @@ public sealed class ResourceLookupTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_content_folder_is_a_clear_error()
+    public void AMissingContentFolderIsAClearError()
     {
         string missing = Path.Combine(_outer.Path, "no-such-content");
         var error = Assert.Throws<DirectoryNotFoundException>(() => new ResourceStore(missing));

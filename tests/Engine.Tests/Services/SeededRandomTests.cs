@@ -3,7 +3,7 @@ namespace Engine.Tests.Services;
 public class SeededRandomTests
 {
     [Fact]
-    public void The_generator_matches_the_published_xoshiro128_starstar_sequence()
+    public void TheGeneratorMatchesThePublishedXoshiro128StarstarSequence()
     {
         var random = DeterministicRandom.FromState(1, 2, 3, 4);
 
@@ -26,7 +26,7 @@ public class SeededRandomTests
     }
 
     [Fact]
-    public void The_same_seed_gives_the_same_run_and_reseeding_restarts_it()
+    public void TheSameSeedGivesTheSameRunAndReseedingRestartsIt()
     {
         var a = new DeterministicRandom(12345);
         var b = new DeterministicRandom(12345);
@@ -41,7 +41,7 @@ public class SeededRandomTests
     }
 
     [Fact]
-    public void A_saved_state_continues_the_sequence()
+    public void ASavedStateContinuesTheSequence()
     {
         var random = new DeterministicRandom(7);
         random.NextUInt();
@@ -59,7 +59,7 @@ public class SeededRandomTests
     [InlineData(10, 7)]
     [InlineData(int.MaxValue - 2, int.MaxValue)]
     [InlineData(int.MinValue, int.MinValue + 2)]
-    public void Integer_ranges_include_both_ends_in_either_order(int a, int b)
+    public void IntegerRangesIncludeBothEndsInEitherOrder(int a, int b)
     {
         var random = new DeterministicRandom(99);
         int lo = Math.Min(a, b), hi = Math.Max(a, b);
@@ -77,7 +77,7 @@ public class SeededRandomTests
     }
 
     [Fact]
-    public void The_full_integer_range_is_allowed()
+    public void TheFullIntegerRangeIsAllowed()
     {
         var random = new DeterministicRandom(3);
         bool negative = false, positive = false;
@@ -91,7 +91,7 @@ public class SeededRandomTests
     }
 
     [Fact]
-    public void Integer_draws_are_evenly_spread()
+    public void IntegerDrawsAreEvenlySpread()
     {
         var random = new DeterministicRandom(2024);
         var counts = new int[10];
@@ -107,7 +107,7 @@ public class SeededRandomTests
     [InlineData(-2.5f, 7.25f)]
     [InlineData(3f, -3f)]
     [InlineData(-float.MaxValue, float.MaxValue)]
-    public void Float_ranges_stay_inside_both_ends(float a, float b)
+    public void FloatRangesStayInsideBothEnds(float a, float b)
     {
         var random = new DeterministicRandom(5);
         float lo = Math.Min(a, b), hi = Math.Max(a, b);
@@ -126,7 +126,7 @@ public class SeededRandomTests
     }
 
     [Fact]
-    public void A_float_range_with_equal_ends_returns_that_value()
+    public void AFloatRangeWithEqualEndsReturnsThatValue()
     {
         Assert.Equal(4.5f, new DeterministicRandom(1).Range(4.5f, 4.5f));
     }
@@ -134,13 +134,13 @@ public class SeededRandomTests
     [Theory]
     [InlineData(float.NaN, 1f)]
     [InlineData(0f, float.PositiveInfinity)]
-    public void Float_ranges_need_finite_ends(float a, float b)
+    public void FloatRangesNeedFiniteEnds(float a, float b)
     {
         Assert.Throws<ArgumentException>(() => new DeterministicRandom(1).Range(a, b));
     }
 
     [Fact]
-    public void Unit_draws_are_half_open_and_centred()
+    public void UnitDrawsAreHalfOpenAndCentred()
     {
         var random = new DeterministicRandom(11);
         double floatSum = 0, doubleSum = 0;
@@ -159,7 +159,7 @@ public class SeededRandomTests
     }
 
     [Fact]
-    public void As_a_random_source_it_draws_the_same_floats_as_range()
+    public void AsARandomSourceItDrawsTheSameFloatsAsRange()
     {
         IRandomSource source = new DeterministicRandom(8);
         var direct = new DeterministicRandom(8);

@@ -57,7 +57,7 @@ public class UnreadablePreferencesTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public async Task An_unreadable_file_is_refused_and_left_as_it_is(string kind)
+    public async Task AnUnreadableFileIsRefusedAndLeftAsItIs(string kind)
     {
         using var folder = new TempFolder();
         string path = folder.File(Preferences.FileName);
@@ -78,7 +78,7 @@ public class UnreadablePreferencesTests
     }
 
     [Fact]
-    public void A_file_just_under_the_cap_still_loads()
+    public void AFileJustUnderTheCapStillLoads()
     {
         using var folder = new TempFolder();
         string path = folder.File(Preferences.FileName);

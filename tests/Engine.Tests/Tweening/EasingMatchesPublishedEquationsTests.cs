@@ -123,13 +123,13 @@ public class EasingMatchesPublishedEquationsTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Matches_reference_value(Ease ease, float time, float amplitude, float period, double expected)
+    public void MatchesReferenceValue(Ease ease, float time, float amplitude, float period, double expected)
     {
         Assert.Equal(expected, Easing.Evaluate(ease, time, 2f, amplitude, period), 1e-5);
     }
 
     [Fact]
-    public void Every_ease_starts_at_zero_and_ends_at_one()
+    public void EveryEaseStartsAtZeroAndEndsAtOne()
     {
         foreach (Ease ease in Enum.GetValues<Ease>())
         {

@@ -14,7 +14,7 @@ public class ElasticParameterTests
     [InlineData(Ease.OutElastic, 1f, 0f, 1f, 0.6f)] // period 0 is 0.3 x duration
     [InlineData(Ease.InElastic, 2f, 0f, 2f, 0.6f)]
     [InlineData(Ease.InOutElastic, 1f, 0f, 1f, 0.9f)] // and 0.45 x duration in-out
-    public void Equivalent_parameters_give_the_same_curve(Ease ease, float a1, float p1, float a2, float p2)
+    public void EquivalentParametersGiveTheSameCurve(Ease ease, float a1, float p1, float a2, float p2)
     {
         for (float t = 0.05f; t < Duration; t += 0.15f)
             Assert.Equal(Easing.Evaluate(ease, t, Duration, a2, p2), Easing.Evaluate(ease, t, Duration, a1, p1), 1e-6);
@@ -28,7 +28,7 @@ public class ElasticParameterTests
     [InlineData(4f, 1f, 2f, 2.5f)]   // period in seconds of the step's time: two swings over 4 s
     [InlineData(2f, 2f, 2f, 2f / 12f)]
     [InlineData(2f, 2f, 2f, 2f / 12f + 1f)]
-    public void Out_elastic_crosses_its_end_where_the_phase_says(float duration, float amplitude, float period, float time)
+    public void OutElasticCrossesItsEndWhereThePhaseSays(float duration, float amplitude, float period, float time)
     {
         Assert.Equal(1.0, Easing.Evaluate(Ease.OutElastic, time, duration, amplitude, period), 1e-5);
         Assert.True(Math.Abs(Easing.Evaluate(Ease.OutElastic, time + period / 4f, duration, amplitude, period) - 1f) > 1e-3);

@@ -20,7 +20,7 @@ public class LoopTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Each_loop_type_starts_its_next_cycle_its_own_way(LoopType type, bool relative, float[] expected)
+    public void EachLoopTypeStartsItsNextCycleItsOwnWay(LoopType type, bool relative, float[] expected)
     {
         var rig = new TweenRig();
         var box = new Box(2f);
@@ -48,7 +48,7 @@ public class LoopTests
     [Theory]
     [InlineData(LoopType.Restart, new[] { 0.0, 1.0, 1.0, 2.0, 2.0, 3.0 })]
     [InlineData(LoopType.Yoyo, new[] { 0.0, 1.0, 2.0, 3.0 })] // each turnaround passes its callbacks once
-    public void Callbacks_run_each_time_the_timeline_passes_them(LoopType type, double[] expected)
+    public void CallbacksRunEachTimeTheTimelinePassesThem(LoopType type, double[] expected)
     {
         var rig = new TweenRig();
         var ran = new List<double>();
@@ -69,7 +69,7 @@ public class LoopTests
     }
 
     [Fact]
-    public void Endless_loops_keep_going_and_call_back_every_cycle()
+    public void EndlessLoopsKeepGoingAndCallBackEveryCycle()
     {
         var rig = new TweenRig();
         var box = new Box();

@@ -6,7 +6,7 @@ namespace Engine.Tests.Tweening;
 public class RelativeStepTests
 {
     [Fact]
-    public void Relative_steps_on_one_property_running_together_add_up()
+    public void RelativeStepsOnOnePropertyRunningTogetherAddUp()
     {
         var rig = new TweenRig();
         var box = new Box(1f);
@@ -34,7 +34,7 @@ public class RelativeStepTests
     }
 
     [Fact]
-    public void Relative_steps_only_ever_add_their_own_delta()
+    public void RelativeStepsOnlyEverAddTheirOwnDelta()
     {
         var rig = new TweenRig();
         var accessor = new AddOnlyAccessor();

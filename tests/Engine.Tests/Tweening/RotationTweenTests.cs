@@ -8,7 +8,7 @@ public class RotationTweenTests
     static float Degrees(float radians) => radians * 180f / MathF.PI;
 
     [Fact]
-    public void Rotate_to_turns_the_shortest_way_and_lands_on_the_end()
+    public void RotateToTurnsTheShortestWayAndLandsOnTheEnd()
     {
         var rig = new TweenRig();
         var box = new Box { Value = new Vector4(0f, 0f, 0f, 1f) };

@@ -8,7 +8,7 @@ public class SequenceControlTests
         rig.Tweens.To(box, BoxAccessor.Instance, end, duration).SetEase(Ease.Linear);
 
     [Fact]
-    public void Kill_stops_where_it_stands_and_runs_no_callbacks()
+    public void KillStopsWhereItStandsAndRunsNoCallbacks()
     {
         var rig = new TweenRig();
         var box = new Box();
@@ -30,7 +30,7 @@ public class SequenceControlTests
     }
 
     [Fact]
-    public void Pause_holds_time_and_play_resumes_from_the_same_point()
+    public void PauseHoldsTimeAndPlayResumesFromTheSamePoint()
     {
         var rig = new TweenRig();
         var box = new Box();
@@ -54,7 +54,7 @@ public class SequenceControlTests
     [InlineData(2f, 10f)]
     [InlineData(0.5f, 2.5f)]
     [InlineData(0f, 0f)]
-    public void Time_scale_multiplies_only_its_own_sequence_time_step(float scale, float expected)
+    public void TimeScaleMultipliesOnlyItsOwnSequenceTimeStep(float scale, float expected)
     {
         var rig = new TweenRig();
         var scaled = new Box();
@@ -69,7 +69,7 @@ public class SequenceControlTests
     }
 
     [Fact]
-    public void Stale_handles_do_nothing_once_their_slot_is_reused()
+    public void StaleHandlesDoNothingOnceTheirSlotIsReused()
     {
         var rig = new TweenRig();
         var box = new Box();
@@ -104,7 +104,7 @@ public class SequenceControlTests
     }
 
     [Fact]
-    public void Kill_by_target_or_id_reaches_sequences_lone_tweens_and_tweens_inside_sequences()
+    public void KillByTargetOrIdReachesSequencesLoneTweensAndTweensInsideSequences()
     {
         var rig = new TweenRig();
         Box byId = new(), byTarget = new(), inside = new(), beside = new(), lone = new(), waiting = new();
@@ -129,7 +129,7 @@ public class SequenceControlTests
     }
 
     [Fact]
-    public void Callbacks_may_kill_and_create_sequences_while_the_update_runs()
+    public void CallbacksMayKillAndCreateSequencesWhileTheUpdateRuns()
     {
         var rig = new TweenRig();
         var log = new List<string>();

@@ -10,7 +10,7 @@ public class SequenceTimingTests
     [InlineData(0.5f, 30)]
     [InlineData(1f / 60f, 1)]
     [InlineData(0f, 1)]
-    public void Callback_after_an_interval_runs_in_the_frame_its_time_is_reached(float interval, int framesLater)
+    public void CallbackAfterAnIntervalRunsInTheFrameItsTimeIsReached(float interval, int framesLater)
     {
         var rig = new TweenRig();
         int built = rig.Frame;
@@ -25,7 +25,7 @@ public class SequenceTimingTests
     }
 
     [Fact]
-    public void Leftover_time_carries_into_the_next_step_and_back_to_back_callbacks_share_an_update()
+    public void LeftoverTimeCarriesIntoTheNextStepAndBackToBackCallbacksShareAnUpdate()
     {
         var rig = new TweenRig();
         int built = rig.Frame;
@@ -42,7 +42,7 @@ public class SequenceTimingTests
     }
 
     [Fact]
-    public void A_lone_tween_plays_by_itself_from_the_frame_after_it_was_built()
+    public void ALoneTweenPlaysByItselfFromTheFrameAfterItWasBuilt()
     {
         var rig = new TweenRig();
         var box = new Box();
@@ -58,7 +58,7 @@ public class SequenceTimingTests
     }
 
     [Fact]
-    public void Each_step_reads_its_start_value_when_it_starts_playing()
+    public void EachStepReadsItsStartValueWhenItStartsPlaying()
     {
         var rig = new TweenRig();
         var box = new Box();
@@ -77,7 +77,7 @@ public class SequenceTimingTests
     }
 
     [Fact]
-    public void Joined_and_inserted_tweens_play_alongside_the_timeline()
+    public void JoinedAndInsertedTweensPlayAlongsideTheTimeline()
     {
         var rig = new TweenRig();
         var a = new Box();

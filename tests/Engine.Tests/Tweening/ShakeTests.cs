@@ -23,7 +23,7 @@ public class ShakeTests
     [InlineData(1f, 2f, 0f, true)]
     [InlineData(1f, 1f, 1f, false)]
     [InlineData(0f, 3f, 0f, true)]
-    public void Shake_stays_within_strength_and_ends_where_it_began(float x, float y, float z, bool fadeOut)
+    public void ShakeStaysWithinStrengthAndEndsWhereItBegan(float x, float y, float z, bool fadeOut)
     {
         var strength = new Vector3(x, y, z);
         var origin = new Vector3(5f, -2f, 7f);
@@ -43,7 +43,7 @@ public class ShakeTests
     }
 
     [Fact]
-    public void One_seed_gives_one_shake()
+    public void OneSeedGivesOneShake()
     {
         var strength = new Vector3(1f, 1f, 0f);
         Assert.Equal(Run(3, strength, true, Vector3.Zero), Run(3, strength, true, Vector3.Zero));
@@ -51,7 +51,7 @@ public class ShakeTests
     }
 
     [Fact]
-    public void Shake_adds_up_with_a_relative_move_on_the_same_property()
+    public void ShakeAddsUpWithARelativeMoveOnTheSameProperty()
     {
         var rig = new TweenRig();
         var box = new Box();

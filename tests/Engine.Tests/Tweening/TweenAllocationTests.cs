@@ -7,7 +7,7 @@ public class TweenAllocationTests
     const int PerFrame = 50;
 
     [Fact]
-    public void Building_playing_and_killing_sequences_allocates_nothing_once_pools_are_warm()
+    public void BuildingPlayingAndKillingSequencesAllocatesNothingOncePoolsAreWarm()
     {
         var rig = new TweenRig();
         var boxes = new Box[PerFrame];

@@ -36,14 +36,14 @@ public class ContentPathsTests
     }
 
     [Fact]
-    public void The_code_names_some_resources()
+    public void TheCodeNamesSomeResources()
     {
         Assert.True(NamedPaths().Count() >= 5, "the scan found too few resource paths: is the pattern still right?");
     }
 
     [Theory]
     [MemberData(nameof(NamedPaths))]
-    public void A_named_resource_exists_as_the_kind_asked_for(string kind, string path, string where)
+    public void ANamedResourceExistsAsTheKindAskedFor(string kind, string path, string where)
     {
         var store = new ResourceStore(Path.Combine(RepositoryRoot(), "content"));
         object? resource = kind switch
@@ -58,7 +58,7 @@ public class ContentPathsTests
     }
 
     [Fact]
-    public void Every_promoted_application_can_be_opened_and_has_its_icon()
+    public void EveryPromotedApplicationCanBeOpenedAndHasItsIcon()
     {
         // The icons are named by the list, not by the code, so the scan above never sees them.
         var store = new ResourceStore(Path.Combine(RepositoryRoot(), "content"));
@@ -76,7 +76,7 @@ public class ContentPathsTests
     }
 
     [Fact]
-    public void No_two_files_in_content_share_a_resource_name()
+    public void NoTwoFilesInContentShareAResourceName()
     {
         // The loader refuses a name two files share, so such a pair must never ship.
         var store = new ResourceStore(Path.Combine(RepositoryRoot(), "content"));

@@ -60,7 +60,7 @@ public class StoreCatalogueTests
 
     [Theory]
     [MemberData(nameof(Sections))]
-    public void A_section_holds_its_skins_with_its_type_category_and_prices(string section, int type, int category, int[] indices, int low, int high)
+    public void ASectionHoldsItsSkinsWithItsTypeCategoryAndPrices(string section, int type, int category, int[] indices, int low, int high)
     {
         var items = Entries().Where(e => e.Section == section).ToList();
         Assert.Equal(indices.Order(), items.Select(e => e.Index).Order());
@@ -80,14 +80,14 @@ public class StoreCatalogueTests
     [InlineData(Ball, 1005, Normal, NoAction)]
     [InlineData(Plate, 2001, Normal, RandomAction)]
     [InlineData(Plate, 2002, Selected, NoAction)]
-    public void A_skin_owned_on_a_fresh_install_starts_in_its_state(int type, int index, int state, int action)
+    public void ASkinOwnedOnAFreshInstallStartsInItsState(int type, int index, int state, int action)
     {
         var item = Assert.Single(Entries(), e => e.Type == type && e.Index == index);
         Assert.Equal((state, action), (item.State, item.Action));
     }
 
     [Fact]
-    public void Every_other_skin_starts_locked_and_the_random_entries_come_first()
+    public void EveryOtherSkinStartsLockedAndTheRandomEntriesComeFirst()
     {
         var entries = Entries();
         var owned = new HashSet<(int, int)> { (Ball, 2001), (Ball, 1005), (Plate, 2001), (Plate, 2002) };
@@ -97,14 +97,14 @@ public class StoreCatalogueTests
     }
 
     [Fact]
-    public void Type_and_index_pairs_are_unique()
+    public void TypeAndIndexPairsAreUnique()
     {
         var duplicates = Entries().GroupBy(e => (e.Type, e.Index)).Where(g => g.Count() > 1).Select(g => g.Key);
         Assert.Empty(duplicates);
     }
 
     [Fact]
-    public void Challenge_skins_need_two_more_missions_each()
+    public void ChallengeSkinsNeedTwoMoreMissionsEach()
     {
         var missions = Entries().Where(e => e.Section == "balls.mission").OrderBy(e => e.Index).Select(e => e.Missions);
         Assert.Equal(Enumerable.Range(1, 12).Select(i => 2 * i), missions);
@@ -112,7 +112,7 @@ public class StoreCatalogueTests
     }
 
     [Fact]
-    public void Every_skin_has_a_picture_and_so_do_the_slope_and_snow_plates()
+    public void EverySkinHasAPictureAndSoDoTheSlopeAndSnowPlates()
     {
         var paths = Entries().Select(e => (e.Type == Ball ? "Balls/" : "Plates/") + e.Index).Append("Plates/2026").Append("Plates/2027");
         var missing = paths.Where(p => store.Load<Texture>(p) == null).ToList();
@@ -126,7 +126,7 @@ public class MusicLoopTests
     [Theory]
     [InlineData("Music/menu")]
     [InlineData("Music/game")]
-    public void A_music_loop_lasts_thirty_seconds_and_its_seam_does_not_click(string path)
+    public void AMusicLoopLastsThirtySecondsAndItsSeamDoesNotClick(string path)
     {
         var store = new ResourceStore(StoreCatalogueTests.ContentRoot());
         var clip = store.Load<AudioClip>(path);

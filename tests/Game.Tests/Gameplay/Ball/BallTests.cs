@@ -12,7 +12,7 @@ public class BallLandingTests
     [Theory]
     [InlineData(0.1f, true)]
     [InlineData(0.11f, false)]
-    public void Landing_within_a_tenth_of_the_plate_edge_gives_a_small_hop(float inside, bool hops)
+    public void LandingWithinATenthOfThePlateEdgeGivesASmallHop(float inside, bool hops)
     {
         var t = new TrackWorld();
         t.StartRun();
@@ -34,7 +34,7 @@ public class BallLandingTests
     }
 
     [Fact]
-    public void A_ball_dropped_on_a_plate_lands_through_its_trigger_and_rolls_at_the_plate_speed()
+    public void ABallDroppedOnAPlateLandsThroughItsTriggerAndRollsAtThePlateSpeed()
     {
         var t = new TrackWorld();
         t.Plate(0, 0, -5, segments: 4, speed: 40);
@@ -56,7 +56,7 @@ public class BallLiftTests
     [Theory]
     [InlineData(true, 36f, 9f)]
     [InlineData(false, 25f, 4f)]
-    public void A_trampoline_lifts_by_the_speed_squared_and_a_second_one_in_the_air_only_by_the_floor_speed(
+    public void ATrampolineLiftsByTheSpeedSquaredAndASecondOneInTheAirOnlyByTheFloorSpeed(
         bool boost, float lift, float secondLift)
     {
         var t = new TrackWorld();
@@ -80,7 +80,7 @@ public class BallLiftTests
     }
 
     [Fact]
-    public void A_boost_takes_over_a_trampoline_zoom_but_a_trampoline_leaves_a_boost_zoom_alone()
+    public void ABoostTakesOverATrampolineZoomButATrampolineLeavesABoostZoomAlone()
     {
         var t = new TrackWorld();
         t.StartRun();
@@ -105,7 +105,7 @@ public class BallLiftTests
     }
 
     [Fact]
-    public void A_jump_disk_throws_the_ball_up_at_120()
+    public void AJumpDiskThrowsTheBallUpAt120()
     {
         var t = new TrackWorld();
         t.StartRun();
@@ -144,7 +144,7 @@ public class BallFlightTests
     }
 
     [Fact]
-    public void The_flight_effect_burns_on_the_70th_frame_in_the_air_and_ends_in_lightning_on_landing()
+    public void TheFlightEffectBurnsOnThe70thFrameInTheAirAndEndsInLightningOnLanding()
     {
         var t = LightningBall(out var flight, out var bolt);
         t.StartRun();
@@ -170,7 +170,7 @@ public class BallFlightTests
     }
 
     [Fact]
-    public void A_landing_before_the_70th_frame_stops_the_count_and_nothing_burns()
+    public void ALandingBeforeThe70thFrameStopsTheCountAndNothingBurns()
     {
         var t = LightningBall(out var flight, out _);
         t.StartRun();
@@ -187,7 +187,7 @@ public class BallFlightTests
     [InlineData(2006, Character.EffType.TELEPORT)]
     [InlineData(1005, Character.EffType.SNOW)]
     [InlineData(1001, Character.EffType.NONE)]
-    public void A_skin_whose_effect_systems_are_missing_still_flies_burns_and_lands(int skin, Character.EffType type)
+    public void ASkinWhoseEffectSystemsAreMissingStillFliesBurnsAndLands(int skin, Character.EffType type)
     {
         var t = new TrackWorld();
         t.environment.index.ball = skin;
@@ -202,7 +202,7 @@ public class BallFlightTests
     }
 
     [Fact]
-    public void On_the_ground_the_ball_leaves_streaks_every_twentieth_of_a_second_each_back_in_its_pool_a_second_later()
+    public void OnTheGroundTheBallLeavesStreaksEveryTwentiethOfASecondEachBackInItsPoolASecondLater()
     {
         var t = new TrackWorld();
         t.StartRun();
@@ -229,7 +229,7 @@ public class BallLossTests
     [InlineData(-5f, -60.5f, true)]
     [InlineData(12.5f, -1000f, false)]
     [InlineData(-12.5f, -1000f, false)]
-    public void The_run_is_lost_only_60_below_a_plate_within_12_units(float z, float y, bool lost)
+    public void TheRunIsLostOnly60BelowAPlateWithin12Units(float z, float y, bool lost)
     {
         var t = new TrackWorld();
         t.StartRun();
@@ -244,7 +244,7 @@ public class BallLossTests
     [Theory]
     [InlineData(-60.5f, true)]
     [InlineData(-59.5f, false)]
-    public void Past_the_finish_line_its_plates_count_so_a_missed_finish_still_ends_the_run(float y, bool lost)
+    public void PastTheFinishLineItsPlatesCountSoAMissedFinishStillEndsTheRun(float y, bool lost)
     {
         var t = new TrackWorld();
         t.StartRun();
@@ -259,7 +259,7 @@ public class BallLossTests
     }
 
     [Fact]
-    public void Updates_of_a_ball_that_is_not_live_do_nothing()
+    public void UpdatesOfABallThatIsNotLiveDoNothing()
     {
         var t = new TrackWorld();
         t.controller.state = Controller.State.GAME;
@@ -273,7 +273,7 @@ public class BallLossTests
 public class BallRunTests
 {
     [Fact]
-    public void The_finish_plate_takes_the_ball_out_of_play_and_asks_for_the_win_1_6_s_later_once()
+    public void TheFinishPlateTakesTheBallOutOfPlayAndAsksForTheWin16SLaterOnce()
     {
         var t = new TrackWorld();
         t.StartRun();
@@ -294,7 +294,7 @@ public class BallRunTests
     }
 
     [Fact]
-    public void A_gem_goes_back_to_its_pool_and_counts_for_the_gems_and_the_missions()
+    public void AGemGoesBackToItsPoolAndCountsForTheGemsAndTheMissions()
     {
         var t = new TrackWorld();
         t.StartRun();
@@ -308,7 +308,7 @@ public class BallRunTests
     }
 
     [Fact]
-    public void A_new_run_on_a_live_ball_starts_it_afresh_at_the_origin()
+    public void ANewRunOnALiveBallStartsItAfreshAtTheOrigin()
     {
         var t = new TrackWorld();
         t.StartRun();

@@ -26,7 +26,7 @@ public class LightningTests
     }
 
     [Fact]
-    public void A_bolt_starts_at_its_anchor_and_each_frame_grows_from_the_last_end()
+    public void ABoltStartsAtItsAnchorAndEachFrameGrowsFromTheLastEnd()
     {
         var (world, bolt, line, anchor) = Bolt();
         bolt.StartLight(null);
@@ -46,7 +46,7 @@ public class LightningTests
     }
 
     [Fact]
-    public void A_bolt_shows_for_41_frames_and_a_new_start_while_showing_restarts_the_count()
+    public void ABoltShowsFor41FramesAndANewStartWhileShowingRestartsTheCount()
     {
         var (world, bolt, _, _) = Bolt();
         bolt.StartLight(null);
@@ -73,11 +73,11 @@ public class OrbitAndParticleTests
     [InlineData(370f, -20f, 80f, 10f)]
     [InlineData(100f, -20f, 80f, 80f)]
     [InlineData(-30f, -20f, 80f, -20f)]
-    public void Angles_wrap_once_and_then_clamp(float angle, float min, float max, float expected) =>
+    public void AnglesWrapOnceAndThenClamp(float angle, float min, float max, float expected) =>
         Assert.Equal(expected, CameraHolder.ClampAngle(angle, min, max), 4);
 
     [Fact]
-    public void An_orbit_closer_than_2_is_pushed_out_to_2_on_the_first_frame()
+    public void AnOrbitCloserThan2IsPushedOutTo2OnTheFirstFrame()
     {
         var world = new World(new WorldOptions { Seed = 5 });
         CameraHolder holder = null!;
@@ -95,7 +95,7 @@ public class OrbitAndParticleTests
     }
 
     [Fact]
-    public void Particle_scaling_moves_both_ends_of_start_size_and_speed()
+    public void ParticleScalingMovesBothEndsOfStartSizeAndSpeed()
     {
         var world = new World(new WorldOptions { Seed = 5 });
         ParticleSystem system = null!;
@@ -127,7 +127,7 @@ public class FlightEffectDirectionTests
     [InlineData(0f, 50f, 0f)]
     [InlineData(0f, -50f, 0f)]
     [InlineData(0f, 0f, 0f)]
-    public void The_flight_effects_point_back_along_the_balls_velocity(float x, float y, float z)
+    public void TheFlightEffectsPointBackAlongTheBallsVelocity(float x, float y, float z)
     {
         var game = new Game.Tests.Flow.GameFixture();
         var ball = game.character;

@@ -60,7 +60,7 @@ public class ContactDispatchTests
     /// <summary>A ball that falls through (trigger) or onto (solid) a tagged box, which is then switched off.</summary>
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Each_contact_reaches_the_hook_named_for_the_other_objects_tag(string tag, bool trigger, string hooks)
+    public void EachContactReachesTheHookNamedForTheOtherObjectsTag(string tag, bool trigger, string hooks)
     {
         var world = new World(new WorldOptions { Seed = 3 });
         world.Physics.Gravity = TrackWorld.Gravity;

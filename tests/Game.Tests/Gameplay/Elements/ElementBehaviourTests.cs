@@ -11,7 +11,7 @@ public class TrackRecyclingTests
     [InlineData(Controller.State.GAME, 100f, true)]
     [InlineData(Controller.State.GAME, 100.01f, false)]
     [InlineData(Controller.State.MENU, 500f, true)]
-    public void Elements_go_back_to_their_pools_only_when_strictly_more_than_100_behind_during_play(
+    public void ElementsGoBackToTheirPoolsOnlyWhenStrictlyMoreThan100BehindDuringPlay(
         Controller.State state, float behind, bool stays)
     {
         var t = new TrackWorld();
@@ -29,7 +29,7 @@ public class TrackRecyclingTests
     }
 
     [Fact]
-    public void A_plate_taken_again_from_its_pool_shows_no_pads()
+    public void APlateTakenAgainFromItsPoolShowsNoPads()
     {
         var t = new TrackWorld();
         var plate = t.Plate(0, 0, 0);
@@ -49,7 +49,7 @@ public class TrackRecyclingTests
 public class PlateColliderTests
 {
     [Fact]
-    public void Three_segments_give_one_pair_46_89_long_centred_at_23_445()
+    public void ThreeSegmentsGiveOnePair4689LongCentredAt23445()
     {
         var t = new TrackWorld();
         var plate = t.Plate(0, 0, 0, segments: 3);
@@ -91,7 +91,7 @@ public class SchemeColourAndTextureTests : IDisposable
     [InlineData(false, false, "3005")]
     [InlineData(false, true, "2026")]
     [InlineData(true, true, "2027")]
-    public void Plates_follow_the_theme_while_finish_plates_keep_the_selected_skin(bool snow, bool slope, string plateTexture)
+    public void PlatesFollowTheThemeWhileFinishPlatesKeepTheSelectedSkin(bool snow, bool slope, string plateTexture)
     {
         var t = new TrackWorld(content);
         t.environment.index.plate = 3005;
@@ -111,7 +111,7 @@ public class SchemeColourAndTextureTests : IDisposable
     }
 
     [Fact]
-    public void Jump_disks_take_the_snow_colour_on_their_disk()
+    public void JumpDisksTakeTheSnowColourOnTheirDisk()
     {
         var t = new TrackWorld();
         t.controller.isChr = true;
@@ -138,7 +138,7 @@ public class SchemeColourAndTextureTests : IDisposable
 public class ElementsContainerTests
 {
     [Fact]
-    public void Clearing_the_track_leaves_the_currency_pool_alone()
+    public void ClearingTheTrackLeavesTheCurrencyPoolAlone()
     {
         var t = new TrackWorld();
         t.elements.currency = t.elements.coin;

@@ -36,7 +36,7 @@ public class SteeringTests
     [InlineData(3f, 100f)]
     [InlineData(5f, -200f)]
     [InlineData(7f, 130f)]
-    public void A_drag_moves_the_ball_to_its_target_in_exactly_factor_frames(float factor, float pixels)
+    public void ADragMovesTheBallToItsTargetInExactlyFactorFrames(float factor, float pixels)
     {
         var t = Run(factor);
         Drag(t, Centre, Centre + pixels);
@@ -57,7 +57,7 @@ public class SteeringTests
     }
 
     [Fact]
-    public void The_ball_stops_at_the_track_edge_while_the_camera_follows_the_unclamped_x()
+    public void TheBallStopsAtTheTrackEdgeWhileTheCameraFollowsTheUnclampedX()
     {
         var t = Run(factor: 2, range: 2);
         Drag(t, Centre, Centre + 600);
@@ -73,7 +73,7 @@ public class SteeringTests
     }
 
     [Fact]
-    public void A_touch_that_began_in_the_menu_never_steers()
+    public void ATouchThatBeganInTheMenuNeverSteers()
     {
         var t = Run(factor: 2);
         t.controller.state = Controller.State.MENU;
@@ -89,7 +89,7 @@ public class SteeringTests
     }
 
     [Fact]
-    public void A_touch_in_ready_starts_the_game_and_steers_at_once()
+    public void ATouchInReadyStartsTheGameAndSteersAtOnce()
     {
         var t = Run(factor: 1);
         t.controller.state = Controller.State.READY;
@@ -105,7 +105,7 @@ public class SteeringTests
     }
 
     [Fact]
-    public void Releasing_stops_the_ball_where_it_is()
+    public void ReleasingStopsTheBallWhereItIs()
     {
         var t = Run(factor: 4);
         Drag(t, Centre, Centre + 400);
@@ -119,7 +119,7 @@ public class SteeringTests
     }
 
     [Fact]
-    public void With_the_ball_gone_steering_does_nothing()
+    public void WithTheBallGoneSteeringDoesNothing()
     {
         var t = Run(factor: 2);
         Touch(t, Centre);
