@@ -20,7 +20,6 @@ public sealed class RunRecorder : IDisposable
     readonly TextWriter writer;
     readonly char[] line = new char[160];
     int length;
-    int lastFrame;
     int lastFlushFrame;
     bool dirty;
     bool finished;
@@ -102,7 +101,7 @@ public sealed class RunRecorder : IDisposable
         Start(frame, "screen");
         Key("width"); Int(screenWidth);
         Key("height"); Int(screenHeight);
-        End(frame);
+        End();
     }
 
     /// <summary>
@@ -115,7 +114,7 @@ public sealed class RunRecorder : IDisposable
         {
             Start(frame, "wheel");
             Key("notches"); Float(input.Wheel);
-            End(frame);
+            End();
         }
         if (input.Position != pointer || input.Pressed != pressed)
         {
@@ -125,7 +124,7 @@ public sealed class RunRecorder : IDisposable
             Key("x"); Float(pointer.X);
             Key("y"); Float(pointer.Y);
             Key("pressed"); Bool(pressed);
-            End(frame);
+            End();
         }
         if (dirty && frame - lastFlushFrame >= FlushFrames)
         {
@@ -146,21 +145,21 @@ public sealed class RunRecorder : IDisposable
     {
         Start(frame, "action");
         Key("action"); Text(RunEvent.ActionName(action));
-        End(frame);
+        End();
     }
 
     public void Pause(int frame, bool paused)
     {
         Start(frame, "pause");
         Key("paused"); Bool(paused);
-        End(frame);
+        End();
     }
 
     public void Focus(int frame, bool focused)
     {
         Start(frame, "focus");
         Key("focused"); Bool(focused);
-        End(frame);
+        End();
     }
 
     /// <summary>Writes the end line with the number of steps the run took and flushes everything.</summary>
@@ -169,7 +168,7 @@ public sealed class RunRecorder : IDisposable
         if (finished) return;
         finished = true;
         Start(frames, "end");
-        End(frames);
+        End();
         Flush();
     }
 
@@ -196,7 +195,7 @@ public sealed class RunRecorder : IDisposable
         Raw("\"");
     }
 
-    void End(int frame)
+    void End()
     {
         Raw("}\n");
         if (broken) return;
@@ -209,7 +208,6 @@ public sealed class RunRecorder : IDisposable
             Break(e);
             return;
         }
-        lastFrame = frame;
         dirty = true;
     }
 
