@@ -1,6 +1,7 @@
 using Engine;
 using Vexa.Audio;
 using Vexa.Entities;
+using static Vexa.Application.Motion;
 using static Vexa.Node_Color;
 using static Vexa.Node_Position;
 using static Vexa.Node_Rotation;
@@ -44,10 +45,6 @@ public class CurrencyMission : Popup
     bool paid;
     bool hiding;
     System.Action? onBannerArrived, onBannerDone, onPayout, onCloseReady, onClosed, onHidden;
-
-    static Tween Out(Tween tween) => tween.SetEase(Ease.OutElastic, 0f, 0.6f);
-
-    static Tween In(Tween tween) => tween.SetEase(Ease.InElastic, 0f, 0.6f);
 
     public override void OnStart()
     {

@@ -3,6 +3,7 @@ using Engine;
 using Vexa.Application.Entities;
 using Vexa.Application.Popups;
 using Vexa.Entities;
+using static Vexa.Application.Motion;
 using static Vexa.Node_Color;
 using static Vexa.Node_Position;
 using static Vexa.Node_Scale;
@@ -45,8 +46,6 @@ public class DisplayMissions : Entity
 
     System.Action? onOfferSkip, onSkipButton, onSkipShrunk, onPanelAway;
     Action<bool>? onSkipResult;
-
-    static Tween Out(Tween tween) => tween.SetEase(Ease.OutElastic, 0f, 0.6f);
 
     public override void OnStart()
     {
