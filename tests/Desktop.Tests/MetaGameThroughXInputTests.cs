@@ -40,7 +40,9 @@ public sealed class TheMetaGameThroughXInput : IDisposable
         using (var game = XGameWindow.Launch(folder, output, fresh: true, "2027-01-01T12:00:00", homeFirst: true, "--seed", Seed.ToString(), "--ads", "complete"))
         {
             // From home: four videos pay for a ball and a plate of 100 gems each.
-            game.Tap(at.Shop);
+            // The bottom bar rises and its buttons grow in for a second after the home screen's first frame.
+            WaitFor(game, "the store button at rest", p => at.Shop.Shows(p));
+            game.Tap(at.Shop.Centre);
             WaitFor(game, "the store", p => at.StoreVideo.Shows(p));
             for (int video = 1; video <= 4; video++)
             {
@@ -238,8 +240,8 @@ public sealed class TheMetaGameThroughXInput : IDisposable
     sealed class Places
     {
         public required Vector2 PlayArea, Offer, Menu, Present, PresentClose, WheelClose, UnlockClose, Settings,
-            Shop, Ball, Plate, PlatesTab, StoreClose, ResultsStore;
-        public required Spot Restart, FreeSpin, CalendarClose, LastDay, Card, StoreVideo;
+            Ball, Plate, PlatesTab, StoreClose, ResultsStore;
+        public required Spot Shop, Restart, FreeSpin, CalendarClose, LastDay, Card, StoreVideo;
         public required Vector2[] Days;
 
         public static Places Read()
@@ -256,7 +258,8 @@ public sealed class TheMetaGameThroughXInput : IDisposable
                 Vector2 On(Vexa.Node node) => HeadlessScene.OnWindow(node.GameObject);
                 world.Step(4 * 60);
                 var settings = On(c.screens.menu.buttons.btnSound);
-                var shop = On(c.screens.menu.buttons.btnShop);
+                // The round button's own colour around its cart.
+                var shop = Spot.At(c.screens.menu.buttons.btnShop, InterfaceKit.Primary, new(-58, 0), new(58, 0), new(0, 58));
 
                 var store = c.screens.store!;
                 Vector2 Cell(Vexa.Node page, int index)
