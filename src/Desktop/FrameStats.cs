@@ -8,19 +8,31 @@ namespace Desktop;
 /// frame from the start of its first update step to the end of its present (steps, offscreen cameras, clear,
 /// drawing and present), the time between presents, the steps each drawn frame carried, draw calls and managed
 /// bytes allocated on the main thread. Nothing is kept per frame, so recording a frame allocates nothing.
+/// After the first minute of steps the game is settled: from then on the figures that must stay flat are kept
+/// apart (bytes per frame, full collections, resident memory once a minute).
 /// </summary>
 public sealed class FrameStats
 {
     public const int WarmupFrames = 120;
+    /// <summary>Steps of the first minute: loading, first uses and the first run's growth are over by then.</summary>
+    public const int SettleSteps = 60 * 60;
+    /// <summary>A present later than this after the one before missed its 60 Hz slot by more than a little.</summary>
+    public const double LateInterval = 17.5;
 
     readonly DurationHistogram work = new(), intervals = new();
     readonly AllocationTally allocations = new();
     long frameStart = -1, lastPresent = -1;
     long allocatedAtLastPresent = GC.GetAllocatedBytesForCurrentThread();
     int stepsThisFrame, frames;
-    bool contactChanged;
-    long steps, crowdedFrames, drawCalls;
+    bool contactChanged, saved;
+    long steps, crowdedFrames, drawCalls, lateIntervals, allSteps;
     int maxSteps, maxDrawCalls;
+
+    // The settled part of the run: every frame after the first minute of steps.
+    long settledFrames, settledBytes, allocatingSettledFrames, savingFrames, mostSettledBytes;
+    int gen2AtSettle = -1;
+    long residentFirst, residentLast, residentLeast = long.MaxValue, residentMost;
+    int residentSamples;
 
     /// <summary>Drawn frames measured so far (warm-up left out).</summary>
     public long Measured => work.Count;
@@ -42,10 +54,18 @@ public sealed class FrameStats
     {
         if (frameStart < 0) frameStart = timestamp;
         stepsThisFrame++;
+        allSteps++;
     }
 
     /// <summary>A physics contact began or ended in this frame's steps: the physics library allocates a little then.</summary>
     public void ContactChanged() => contactChanged = true;
+
+    /// <summary>The stored data was written in this frame's steps: a save builds its text, so it may allocate.</summary>
+    public void Saved() => saved = true;
+
+    /// <summary>Frames measured after the first minute, and those of them that allocated, saves left out.</summary>
+    public long SettledFrames => settledFrames;
+    public long AllocatingSettledFrames => allocatingSettledFrames;
 
     /// <summary>Right after the present that ends a drawn frame.</summary>
     /// <param name="drawCallsThisFrame">The frame's draw calls, read before the present restarts the count.</param>
@@ -58,8 +78,15 @@ public sealed class FrameStats
         if (++frames > WarmupFrames && start >= 0)
         {
             work.Add(Milliseconds(timestamp - start));
-            if (lastPresent >= 0) intervals.Add(Milliseconds(timestamp - lastPresent));
-            allocations.Add(allocatedBytes - allocatedAtLastPresent, contactChanged);
+            if (lastPresent >= 0)
+            {
+                double interval = Milliseconds(timestamp - lastPresent);
+                intervals.Add(interval);
+                if (interval > LateInterval) lateIntervals++;
+            }
+            long bytes = allocatedBytes - allocatedAtLastPresent;
+            allocations.Add(bytes, contactChanged);
+            if (allSteps > SettleSteps) Settled(bytes);
             steps += stepsThisFrame;
             if (stepsThisFrame > 1) crowdedFrames++;
             maxSteps = Math.Max(maxSteps, stepsThisFrame);
@@ -68,10 +95,32 @@ public sealed class FrameStats
         }
         frameStart = -1;
         stepsThisFrame = 0;
-        contactChanged = false;
+        contactChanged = saved = false;
         lastPresent = timestamp;
         // Read again, so the figures' own work is not charged to the next frame.
         allocatedAtLastPresent = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    void Settled(long bytes)
+    {
+        if (gen2AtSettle < 0) gen2AtSettle = GC.CollectionCount(2);
+        if (saved) savingFrames++;
+        else
+        {
+            settledFrames++;
+            settledBytes += bytes;
+            if (bytes > 0) allocatingSettledFrames++;
+            mostSettledBytes = Math.Max(mostSettledBytes, bytes);
+        }
+        // Resident memory once a minute from the start of minute 2; reading it is charged to no frame.
+        if ((settledFrames + savingFrames) % SettleSteps == 1)
+        {
+            long resident = Environment.WorkingSet;
+            if (residentSamples++ == 0) residentFirst = resident;
+            residentLast = resident;
+            residentLeast = Math.Min(residentLeast, resident);
+            residentMost = Math.Max(residentMost, resident);
+        }
     }
 
     static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
@@ -85,8 +134,21 @@ public sealed class FrameStats
                $"{crowdedFrames} frames carried more than one step (most {maxSteps}); " +
                $"draw calls mean {(double)drawCalls / work.Count:0.0}, max {maxDrawCalls}; " +
                $"allocated mean {allocations.QuietMean:0.0} B/frame over {allocations.QuietFrames} frames without contact changes ({allocations.AllocatingQuietFrames} allocated), " +
-               $"{allocations.ContactMean:0.0} B/frame over {allocations.ContactFrames} frames where a contact began or ended";
+               $"{allocations.ContactMean:0.0} B/frame over {allocations.ContactFrames} frames where a contact began or ended; " +
+               $"{lateIntervals} intervals over {LateInterval} ms" + SettledSummary();
     }
+
+    string SettledSummary()
+    {
+        if (gen2AtSettle < 0) return "";
+        return $"\nafter the first minute, over {settledFrames} frames ({savingFrames} more saved the game): " +
+               $"allocated mean {(double)settledBytes / Math.Max(1, settledFrames):0.0} B/frame, {allocatingSettledFrames} frames allocated, most {mostSettledBytes} B; " +
+               $"{GC.CollectionCount(2) - gen2AtSettle} full collections; " +
+               $"resident memory {Megabytes(residentFirst)} MB at the start of minute 2, {Megabytes(residentLast)} MB at the last minute, " +
+               $"{Megabytes(residentLeast)}-{Megabytes(residentMost)} MB over {residentSamples} minutes";
+    }
+
+    static string Megabytes(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.0");
 
     static string Figures(DurationHistogram h) =>
         $"mean {h.Mean:0.00} ms, median {h.Percentile(0.5):0.00} ms, p99 {h.Percentile(0.99):0.00} ms, max {h.Max:0.00} ms";

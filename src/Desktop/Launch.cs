@@ -227,6 +227,7 @@ public static class Launch
         SceneRenderer? sceneRenderer = null;
         InterfaceRenderer? interfaceRenderer = null;
         var pointer = new PointerBridge();
+        long writes = 0;
         var keys = new GameKeys();
         game.KeyPressed += keys.Press;
         Autopilot? autopilot = AutopilotFor(options);
@@ -322,6 +323,11 @@ public static class Launch
             report?.Observe(world);
             rumble.Update();
             if (world.Physics.ContactChangesLastStep > 0) game.Frames.ContactChanged();
+            if (world.Preferences.Writes != writes)
+            {
+                writes = world.Preferences.Writes;
+                game.Frames.Saved();
+            }
         };
         game.PrepareFrame += _ =>
         {

@@ -110,6 +110,9 @@ public sealed class Preferences
         _dirty = true;
     }
 
+    /// <summary>Times the file was written: frame figures leave the frames that saved out of their allocation count.</summary>
+    public long Writes { get; private set; }
+
     /// <summary>
     /// Writes buffered changes to disk. A crash at any point leaves either the old or the new file.
     /// A failure is logged once while it lasts, and the changes stay buffered for the next call.
@@ -136,6 +139,7 @@ public sealed class Preferences
             Directory.CreateDirectory(Folder);
             AtomicFile.Write(FilePath, WriteJson);
             _dirty = false;
+            Writes++;
             if (_saveFailing)
                 Log.Info($"Preferences saved to {FilePath} again.");
             _saveFailing = false;

@@ -128,6 +128,8 @@ public class Environment : Entity
             UpdateIndexes();
             Node_Camera.SetField(c.cameras.main, FieldOfView);
             SetOrigin(parent);
+            // The rig is still where the last run ended; the new track is laid out ahead of it in this frame.
+            SetOrigin(c.cameras.parent);
             PlaceCamera();
         }
         c.screens.game?.Show(showBanner);
