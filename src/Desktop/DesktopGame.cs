@@ -306,6 +306,7 @@ public class DesktopGame : Microsoft.Xna.Framework.Game
             foreach (IDisposable handler in signalHandlers)
                 handler.Dispose();
             signalHandlers.Clear();
+            Frames.Dispose();
         }
         base.Dispose(disposing);
     }

@@ -11,7 +11,7 @@ namespace Desktop;
 /// After the first minute of steps the game is settled: from then on the figures that must stay flat are kept
 /// apart (bytes per frame, full collections, resident memory once a minute).
 /// </summary>
-public sealed class FrameStats
+public sealed class FrameStats : IDisposable
 {
     public const int WarmupFrames = 120;
     /// <summary>Steps of the first minute: loading, first uses and the first run's growth are over by then.</summary>
@@ -21,6 +21,7 @@ public sealed class FrameStats
 
     readonly DurationHistogram work = new(), intervals = new();
     readonly AllocationTally allocations = new();
+    readonly ResidentMemory resident = new();
     long frameStart = -1, lastPresent = -1;
     long allocatedAtLastPresent = GC.GetAllocatedBytesForCurrentThread();
     int stepsThisFrame, frames;
@@ -69,9 +70,15 @@ public sealed class FrameStats
 
     /// <summary>Right after the present that ends a drawn frame.</summary>
     /// <param name="drawCallsThisFrame">The frame's draw calls, read before the present restarts the count.</param>
-    public void EndFrame(int drawCallsThisFrame) => EndFrame(drawCallsThisFrame, Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread());
+    public void EndFrame(int drawCallsThisFrame)
+    {
+        EndFrame(drawCallsThisFrame, Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread() - allocatedAtLastPresent);
+        // Read again, so the figures' own work is not charged to the next frame.
+        allocatedAtLastPresent = GC.GetAllocatedBytesForCurrentThread();
+    }
 
-    public void EndFrame(int drawCallsThisFrame, long timestamp, long allocatedBytes)
+    /// <param name="bytesThisFrame">Managed bytes the frame allocated on the main thread.</param>
+    public void EndFrame(int drawCallsThisFrame, long timestamp, long bytesThisFrame)
     {
         // A present with no step before it (a redraw while minimised, say) is timed from the previous present.
         long start = frameStart >= 0 ? frameStart : lastPresent;
@@ -84,9 +91,8 @@ public sealed class FrameStats
                 intervals.Add(interval);
                 if (interval > LateInterval) lateIntervals++;
             }
-            long bytes = allocatedBytes - allocatedAtLastPresent;
-            allocations.Add(bytes, contactChanged);
-            if (allSteps > SettleSteps) Settled(bytes);
+            allocations.Add(bytesThisFrame, contactChanged);
+            if (allSteps > SettleSteps) Settled(bytesThisFrame);
             steps += stepsThisFrame;
             if (stepsThisFrame > 1) crowdedFrames++;
             maxSteps = Math.Max(maxSteps, stepsThisFrame);
@@ -97,8 +103,6 @@ public sealed class FrameStats
         stepsThisFrame = 0;
         contactChanged = saved = false;
         lastPresent = timestamp;
-        // Read again, so the figures' own work is not charged to the next frame.
-        allocatedAtLastPresent = GC.GetAllocatedBytesForCurrentThread();
     }
 
     void Settled(long bytes)
@@ -115,13 +119,15 @@ public sealed class FrameStats
         // Resident memory once a minute from the start of minute 2; reading it is charged to no frame.
         if ((settledFrames + savingFrames) % SettleSteps == 1)
         {
-            long resident = Environment.WorkingSet;
-            if (residentSamples++ == 0) residentFirst = resident;
-            residentLast = resident;
-            residentLeast = Math.Min(residentLeast, resident);
-            residentMost = Math.Max(residentMost, resident);
+            long now = resident.Bytes();
+            if (residentSamples++ == 0) residentFirst = now;
+            residentLast = now;
+            residentLeast = Math.Min(residentLeast, now);
+            residentMost = Math.Max(residentMost, now);
         }
     }
+
+    public void Dispose() => resident.Dispose();
 
     static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 

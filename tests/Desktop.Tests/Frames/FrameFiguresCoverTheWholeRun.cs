@@ -110,6 +110,30 @@ public sealed class FrameFiguresCoverTheWholeRun
     }
 
     [Fact]
+    public void AfterTheFirstMinuteEveryFrameThatAllocatesCountsExceptTheOnesThatSaved()
+    {
+        var stats = new FrameStats();
+        long now = 0;
+        // One step a frame: the first minute, then 1,000 settled frames. Every 100th allocates, every 250th
+        // saved (and allocated), and the frames with a contact change count like any other.
+        for (int i = 0; i < FrameStats.SettleSteps + 1_000; i++)
+        {
+            int settled = i - FrameStats.SettleSteps;
+            stats.BeginStep(now);
+            if (settled >= 0 && settled % 250 == 0) stats.Saved();
+            if (settled % 7 == 0) stats.ContactChanged();
+            long allocated = settled >= 0 && (settled % 100 == 0 || settled % 250 == 0) ? 64 : 0;
+            stats.EndFrame(10, now + Ticks(2), allocated);
+            now += Ticks(16);
+        }
+
+        Assert.Equal(1_000 - 4, stats.SettledFrames);
+        Assert.Equal(10 - 2, stats.AllocatingSettledFrames);
+        Assert.Contains("after the first minute, over 996 frames (4 more saved the game)", stats.Summary());
+        Assert.Contains("8 frames allocated, most 64 B", stats.Summary());
+    }
+
+    [Fact]
     public void RecordingAFrameAllocatesNothing()
     {
         var stats = new FrameStats();
@@ -118,7 +142,7 @@ public sealed class FrameFiguresCoverTheWholeRun
         {
             stats.BeginStep(now);
             stats.ContactChanged();
-            stats.EndFrame(17, now + Ticks(3), now);
+            stats.EndFrame(17, now + Ticks(3), 0);
             now += Ticks(16);
         }
         for (int i = 0; i < FrameStats.WarmupFrames + 10; i++) Frame();
