@@ -35,6 +35,17 @@ public class Pool : Behaviour
         return elements[next].Create(true);
     }
 
+    /// <summary>Copies the pool should hold before play needs them, so that play copies nothing; see <see cref="FillReserve"/>.</summary>
+    public int reserve;
+
+    /// <summary>Makes at most <paramref name="most"/> idle copies toward <see cref="reserve"/>; returns how many it made.</summary>
+    public int FillReserve(int most)
+    {
+        int made = 0;
+        for (; made < most && parameters.capacity < reserve; made++) CreateElement();
+        return made;
+    }
+
     void CreateElement()
     {
         if (reference == null)

@@ -25,6 +25,20 @@ public class Elements : Behaviour
     // is never cleared or paused with the track. Refilled on each call, so a pool wired late still counts.
     readonly Pool?[] track = new Pool?[17];
 
+    bool reserving = true;
+
+    // The pools' copies are made a few each frame from the first one on, so the scene loads quickly and play,
+    // which starts seconds later, copies nothing.
+    protected override void Update()
+    {
+        if (!reserving) return;
+        var pools = TrackPools();
+        int budget = Tuning.Pools.copiesPerFrame;
+        for (int i = 0; i < pools.Length && budget > 0; i++)
+            if (pools[i] is { } pool) budget -= pool.FillReserve(budget);
+        reserving = budget == 0;
+    }
+
     public virtual void Clear()
     {
         var pools = TrackPools();

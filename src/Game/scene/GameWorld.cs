@@ -138,31 +138,32 @@ public static class GameWorld
     {
         var go = new GameObject(world, "Elements");
         var elements = go.AddComponent<Elements>();
-        elements.decoration1 = Pool(go, SceneryTemplates.Decoration(controller, 1));
-        elements.decoration2 = Pool(go, SceneryTemplates.Decoration(controller, 2));
-        elements.decoration3 = Pool(go, SceneryTemplates.Decoration(controller, 3));
-        elements.decoration4 = Pool(go, SceneryTemplates.Decoration(controller, 4));
-        elements.decoration5 = Pool(go, SceneryTemplates.Decoration(controller, 5));
-        elements.decoration6 = Pool(go, SceneryTemplates.Decoration(controller, 6));
-        elements.decoration7 = Pool(go, SceneryTemplates.Decoration(controller, 7));
-        elements.plate = Pool(go, ElementTemplates.Plate(controller));
+        elements.decoration1 = Pool(go, SceneryTemplates.Decoration(controller, 1), Tuning.Pools.scenery);
+        elements.decoration2 = Pool(go, SceneryTemplates.Decoration(controller, 2), Tuning.Pools.scenery);
+        elements.decoration3 = Pool(go, SceneryTemplates.Decoration(controller, 3), Tuning.Pools.scenery);
+        elements.decoration4 = Pool(go, SceneryTemplates.Decoration(controller, 4), Tuning.Pools.scenery);
+        elements.decoration5 = Pool(go, SceneryTemplates.Decoration(controller, 5), Tuning.Pools.scenery);
+        elements.decoration6 = Pool(go, SceneryTemplates.Decoration(controller, 6), Tuning.Pools.scenery);
+        elements.decoration7 = Pool(go, SceneryTemplates.Decoration(controller, 7), Tuning.Pools.scenery);
+        elements.plate = Pool(go, ElementTemplates.Plate(controller), Tuning.Pools.plate);
         elements.boost = Pool(go, ElementTemplates.LooseBoost(controller));
-        elements.coin = Pool(go, ElementTemplates.Coin(controller, sounds));
+        elements.coin = Pool(go, ElementTemplates.Coin(controller, sounds), Tuning.Pools.gem);
         elements.characterDecoration1 = Pool(go, ElementTemplates.CharacterDecoration(controller));
-        elements.characterDecoration2 = Pool(go, ElementTemplates.SpeedStreak(controller));
-        elements.characterDecoration3 = Pool(go, ElementTemplates.GroundStreak(controller));
-        elements.finishPlate = Pool(go, ElementTemplates.FinishPlate(controller));
-        elements.chrGift = Pool(go, ElementTemplates.Gift(controller, sounds));
-        elements.jumpDisk = Pool(go, ElementTemplates.JumpDisk(controller));
+        elements.characterDecoration2 = Pool(go, ElementTemplates.SpeedStreak(controller), Tuning.Pools.speedStreak);
+        elements.characterDecoration3 = Pool(go, ElementTemplates.GroundStreak(controller), Tuning.Pools.groundStreak);
+        elements.finishPlate = Pool(go, ElementTemplates.FinishPlate(controller), Tuning.Pools.finishPlate);
+        elements.chrGift = Pool(go, ElementTemplates.Gift(controller, sounds), Tuning.Pools.gem);
+        elements.jumpDisk = Pool(go, ElementTemplates.JumpDisk(controller), Tuning.Pools.jumpDisk);
         return elements;
     }
 
-    static Pool Pool(GameObject elements, Prefab template)
+    static Pool Pool(GameObject elements, Prefab template, int reserve = 0)
     {
         var go = new GameObject(elements.World, template.Name + "Pool");
         go.Transform.SetParent(elements.Transform, false);
         var pool = go.AddComponent<Pool>();
         pool.reference = template;
+        pool.reserve = reserve;
         return pool;
     }
 }

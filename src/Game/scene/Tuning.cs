@@ -108,6 +108,27 @@ public static class Tuning
         public const int decorationSpace2 = 9;
     }
 
+    /// <summary>
+    /// Copies each track pool makes before play, so that play copies nothing: the most that were live at
+    /// once over six seeds of fifteen minutes of autoplay, with a little room. The look-ahead bounds them all.
+    /// </summary>
+    public static class Pools
+    {
+        /// <summary>Copies made per frame until every pool holds its reserve: about half a second of the home screen.</summary>
+        public const int copiesPerFrame = 48;
+        /// <summary>Scenery pieces of one build: up to three a side on every second segment of the look-ahead.</summary>
+        public const int scenery = 84;
+        public const int plate = 32;
+        public const int finishPlate = 30;
+        /// <summary>Gems, and the gifts that stand in for them in the snow build.</summary>
+        public const int gem = 36;
+        public const int jumpDisk = 12;
+        /// <summary>Ground streaks: one every 0.05 s while rolling, each lasting a second.</summary>
+        public const int groundStreak = 24;
+        /// <summary>Speed streaks: one per 50 units a second of speed every frame, each lasting 1.2 s; a deep drop reaches 800.</summary>
+        public const int speedStreak = 840;
+    }
+
     public static class Plate
     {
         /// <summary>Width of a full plate in its own units; the generator scales narrow plates from it.</summary>
