@@ -401,6 +401,6 @@ public static class GalleryShots
         yield return 0.5;
     }
 
-    // A first launch's snow track is drawn without being stored.
-    static int Build(Controller c) => c.isChr ? 7 : c.counter.values.buildIndex;
+    /// <summary>The build the track at home was laid in (a first launch's is never stored, so the counter cannot tell).</summary>
+    static int Build(Controller c) => c.generator.GameObject.GetComponentInChildren<Vexa.Application.Generators.Plate>()!.decorationsIndex;
 }

@@ -52,6 +52,8 @@ public class Counter : Entity
     public const string CurrencyKey = "values.currency";
     public const string LevelKey = "values.level";
     public const string BuildKey = "values.build.index";
+    /// <summary>The build of a fresh installation's first run: the snow theme's.</summary>
+    public const int FirstBuild = 7;
 
     const string PulseName = "counter.pulse";
 
@@ -186,9 +188,9 @@ public class Counter : Entity
     {
         if (isFirst)
         {
-            // A fresh installation opens on the snow theme; nothing is stored for it.
+            // A fresh installation opens on the first build; nothing is stored for it.
             isFirst = false;
-            return 7;
+            return FirstBuild;
         }
         int stored = Storage.GetInt(BuildKey, 0);
         values.buildIndex = stored;
@@ -200,15 +202,12 @@ public class Counter : Entity
             if (r < 20) build = 1;
             else if (r < 40) build = 2;
             else if (r < 60) build = 3;
-            else if (r < 80)
-            {
-                build = 7;
-                controller.isChr = true;
-            }
+            else if (r < 80) build = 7;
             else if (r < 87) build = 4;
             else if (r < 94) build = 5;
             else build = 6;
         }
+        if (BuildTheme.Of(build).isChr) controller.isChr = true;
         values.buildIndex = build;
         Storage.SetInt(BuildKey, build);
         return build;

@@ -5,6 +5,7 @@ namespace Vexa.Application;
 /// <summary>One pool per kind of spawned element.</summary>
 public class Elements : Behaviour
 {
+    /// <summary>The scenery of each build, decoration n for build n (see <see cref="BuildTheme"/>).</summary>
     public Pool decoration1 = null!, decoration2 = null!, decoration3 = null!, decoration4 = null!,
         decoration5 = null!, decoration6 = null!, decoration7 = null!;
     public Pool plate = null!;
@@ -21,9 +22,17 @@ public class Elements : Behaviour
     public Pool chrGift = null!;
     public Pool jumpDisk = null!;
 
-    // The pools of the track and its effects, in field order; the currency pool belongs to the interface and
-    // is never cleared or paused with the track. Refilled on each call, so a pool wired late still counts.
-    readonly Pool?[] track = new Pool?[17];
+    // The pools of the track and its effects, in field order, cleared with the track and paused with the game; read
+    // on each call, so a pool wired late still counts. The currency pool belongs to the interface and is never
+    // touched. The wheel's sparkles are interface pictures too, but they live only while the wheel shows, and neither
+    // a pause (only during play) nor a new track (never under the wheel) comes then, so they stay in the set.
+    static readonly Func<Elements, Pool?>[] trackPools =
+    [
+        .. BuildTheme.All.Select(static theme => theme.scenery),
+        static e => e.plate, static e => e.boost, static e => e.coin,
+        static e => e.characterDecoration1, static e => e.characterDecoration2, static e => e.characterDecoration3,
+        static e => e.wheelParticle, static e => e.finishPlate, static e => e.chrGift, static e => e.jumpDisk,
+    ];
 
     bool reserving = true;
 
@@ -41,29 +50,16 @@ public class Elements : Behaviour
 
     public virtual void Clear()
     {
-        var pools = TrackPools();
-        for (int i = 0; i < pools.Length; i++) pools[i]?.Clear();
+        for (int i = 0; i < trackPools.Length; i++) trackPools[i](this)?.Clear();
     }
 
     public virtual void Pause()
     {
-        var pools = TrackPools();
-        for (int i = 0; i < pools.Length; i++) pools[i]?.Pause();
+        for (int i = 0; i < trackPools.Length; i++) trackPools[i](this)?.Pause();
     }
 
     public virtual void Resume()
     {
-        var pools = TrackPools();
-        for (int i = 0; i < pools.Length; i++) pools[i]?.Resume();
-    }
-
-    Pool?[] TrackPools()
-    {
-        track[0] = decoration1; track[1] = decoration2; track[2] = decoration3; track[3] = decoration4;
-        track[4] = decoration5; track[5] = decoration6; track[6] = decoration7;
-        track[7] = plate; track[8] = boost; track[9] = coin;
-        track[10] = characterDecoration1; track[11] = characterDecoration2; track[12] = characterDecoration3;
-        track[13] = wheelParticle; track[14] = finishPlate; track[15] = chrGift; track[16] = jumpDisk;
-        return track;
+        for (int i = 0; i < trackPools.Length; i++) trackPools[i](this)?.Resume();
     }
 }

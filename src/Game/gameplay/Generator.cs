@@ -145,6 +145,7 @@ namespace Vexa.Application.Generators
         public Settings settings = new();
         public int index;
         public int drop;
+        /// <summary>The run's build, 1 to 7, whose <see cref="BuildTheme"/> the track is laid in.</summary>
         public int decorationsIndex;
         public bool decorations;
         public bool finish;
@@ -168,17 +169,11 @@ namespace Vexa.Application.Generators
             var counter = controller.counter;
             isNewPlant = counter.values.level > 4 || counter.gameType == Counter.GameType.ENDLESS;
             decorationsIndex = build;
-            controller.isSlopeMode = decorationsIndex >= 4 && decorationsIndex <= 6;
-            if (decorationsIndex == 7)
-            {
-                controller.isChr = true;
-                controller.environment.PlaySnow();
-            }
-            else
-            {
-                controller.isChr = false;
-                controller.environment.StopSnow();
-            }
+            var theme = BuildTheme.Of(build);
+            controller.isSlopeMode = theme.isSlopeMode;
+            controller.isChr = theme.isChr;
+            if (theme.isChr) controller.environment.PlaySnow();
+            else controller.environment.StopSnow();
             for (int row = 1; row <= 9; row++)
             {
                 float z = 22 - 28 * row;
@@ -453,27 +448,12 @@ namespace Vexa.Application.Generators
         void PlaceScenery(int side, float y, float z)
         {
             var decoration = settings.decoration;
-            var pool = SceneryPool();
+            var pool = BuildTheme.Of(decorationsIndex).scenery(controller.elements);
             for (int k = 0; k < Math.Random(decoration.minCount, decoration.maxCount); k++)
             {
                 var piece = pool.Create();
                 Node_Position.SetPosition(piece, (decoration.space1 + k * decoration.space2) * side, y, z);
             }
-        }
-
-        Pool SceneryPool()
-        {
-            var e = controller.elements;
-            return decorationsIndex switch
-            {
-                2 => e.decoration2,
-                3 => e.decoration3,
-                4 => e.decoration4,
-                5 => e.decoration5,
-                6 => e.decoration6,
-                7 => e.decoration7,
-                _ => e.decoration1,
-            };
         }
     }
 }

@@ -7,12 +7,11 @@ namespace Vexa.Application;
 /// <summary>
 /// One scenery look per build, standing beside the track with its base at the track's height. The body takes
 /// the sky's colour every frame, so each build reads as lit shapes in the fog of the scheme; only the snow
-/// build adds white caps of its own.
+/// theme adds white caps of its own.
 /// </summary>
 static class SceneryTemplates
 {
-    public const int Builds = 7;
-
+    // Build n's body at n - 1.
     static readonly Mesh[] bodies =
     {
         // 1: square pillars with a cap, rising from the depths.
@@ -49,7 +48,7 @@ static class SceneryTemplates
         var element = body.AddComponent<Node>();
         element.autocreate = true;
         decoration.element = element;
-        if (build == Builds)
+        if (BuildTheme.Of(build).isChr)
         {
             var snow = new GameObject(world, "Snow");
             snow.Transform.SetParent(body.Transform, false);

@@ -56,7 +56,8 @@ public class ControllerStore : Entity
         if (Storage.GetInt(VersionKey, 0) == 0)
         {
             GetItemByIndex(Item.Type.BALL, FirstBall)?.ChangeState(controller, Item.State.SELECTED, false);
-            controller.isChr = true;
+            // The first run plays the first build: its theme is on before the first track is laid.
+            controller.isChr = BuildTheme.Of(Counter.FirstBuild).isChr;
             if (controller.counter != null) controller.counter.isFirst = true;
             Storage.SetInt(VersionKey, 1);
             Storage.Save();

@@ -151,4 +151,18 @@ public class ElementsContainerTests
         Assert.Equal(0, t.elements.plate.Count());
         Assert.Equal(1, t.elements.currency.Count());
     }
+
+    [Fact]
+    public void ANewTrackEmptiesEveryPoolOfTheSceneButTheGemIconsOfTheInterface()
+    {
+        var game = new Game.Tests.Flow.GameFixture();
+        var pools = typeof(Elements).GetFields().Where(f => f.FieldType == typeof(Pool))
+            .Select(f => (f.Name, pool: (Pool)f.GetValue(game.elements)!)).ToList();
+        foreach (var (_, pool) in pools) pool.Create();
+
+        game.elements.Clear();
+
+        foreach (var (name, pool) in pools)
+            Assert.True((name == "currency" ? 1 : 0) == Game.Tests.Flow.GameFixture.Live<Node>(pool).Count, name);
+    }
 }
