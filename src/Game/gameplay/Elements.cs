@@ -41,10 +41,9 @@ public class Elements : Behaviour
     protected override void Update()
     {
         if (!reserving) return;
-        var pools = TrackPools();
         int budget = Tuning.Pools.copiesPerFrame;
-        for (int i = 0; i < pools.Length && budget > 0; i++)
-            if (pools[i] is { } pool) budget -= pool.FillReserve(budget);
+        for (int i = 0; i < trackPools.Length && budget > 0; i++)
+            if (trackPools[i](this) is { } pool) budget -= pool.FillReserve(budget);
         reserving = budget == 0;
     }
 
