@@ -165,4 +165,23 @@ public class ElementsContainerTests
         foreach (var (name, pool) in pools)
             Assert.True((name == "currency" ? 1 : 0) == Game.Tests.Flow.GameFixture.Live<Node>(pool).Count, name);
     }
+
+    [Fact]
+    public void ThePoolsHoldTheirReservesWithinTheFirstSecondAndARunOfThemMakesNoCopy()
+    {
+        var game = new Game.Tests.Flow.GameFixture();
+        var pools = typeof(Elements).GetFields().Where(f => f.FieldType == typeof(Pool))
+            .Select(f => (f.Name, pool: (Pool)f.GetValue(game.elements)!)).Where(p => p.pool.reserve > 0).ToList();
+        Assert.Contains(pools, p => p.Name == "plate");
+
+        game.world.Step(60);
+
+        foreach (var (name, pool) in pools) Assert.True(pool.reserve == pool.parameters.capacity, name);
+        // A reserve's worth of live elements takes no new copy.
+        foreach (var (name, pool) in pools)
+        {
+            for (int i = 0; i < pool.reserve; i++) pool.Create();
+            Assert.True(pool.reserve == pool.parameters.capacity, name);
+        }
+    }
 }
