@@ -41,6 +41,30 @@ public static class Launch
         return folder;
     }
 
+    /// <summary>Decoded pictures handed to the GPU per drawn frame: a quick home screen, every picture in well under a minute.</summary>
+    const int UploadsPerFrame = 4;
+
+    /// <summary>
+    /// The resource paths and files of one kind in the content. The store and the wheel show every skin, so any
+    /// picture may be drawn; every sound may be played.
+    /// </summary>
+    static List<(string Path, string File)> ContentFiles(ResourceStore resources, string extension)
+    {
+        var files = new List<(string, string)>();
+        foreach (string path in resources.AllPaths())
+        {
+            try
+            {
+                if (resources.FindFile(path) is { } file && file.EndsWith(extension, StringComparison.Ordinal)) files.Add((path, file));
+            }
+            catch (InvalidDataException)
+            {
+                // Two files of one name: the loading path reports it when the name is used.
+            }
+        }
+        return files;
+    }
+
     static World CreateWorld(Options options, string dataFolder, Preferences preferences, IAudioBackend? audio,
         InterstitialPacing? pacing = null)
     {
@@ -280,6 +304,10 @@ public static class Launch
             if (!MouseEventWatch.Install())
                 Log.Warning("input: SDL offers no event watch, a click shorter than a frame may be missed and a drag by absolute motion may not steer");
             Scenes.Build(world, options.Scene);
+            sceneRenderer.Textures.Preload(ContentFiles(world.Resources, ".png").ConvertAll(f => f.File));
+            if (audio != null)
+                foreach (var (path, _) in ContentFiles(world.Resources, ".wav"))
+                    if (world.Resources.Load<AudioClip>(path) is { } clip) audio.Preload(clip);
             controller = GameScene.Find(world);
             var steeringWorld = world;
             if (recorder != null)
@@ -332,6 +360,9 @@ public static class Launch
         game.PrepareFrame += _ =>
         {
             if (world == null) return;
+            // What the worker decoded goes to the GPU a few files a frame, and the sounds are read one a frame.
+            sceneRenderer?.Textures.UploadDecoded(UploadsPerFrame);
+            audio?.LoadNext();
             sceneRenderer?.DrawTextureCameras(world);
             scale?.Prepare(game.Viewport, drawScene);
         };

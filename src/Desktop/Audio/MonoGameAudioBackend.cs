@@ -10,6 +10,7 @@ namespace Desktop.Audio;
 public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
 {
     readonly Dictionary<AudioClip, SoundEffect?> effects = new();
+    readonly Queue<AudioClip> toLoad = new();
 
     /// <summary>The sound instance of one source, and what it was made for.</summary>
     sealed class Voice(SoundEffectInstance instance, AudioClip clip)
@@ -37,6 +38,20 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
         voice.Instance.Stop();
         Apply(source, voice.Instance);
         Start(voice.Instance, static i => i.Play());
+    }
+
+    /// <summary>Queues a sound to be read ahead of its first play, by <see cref="LoadNext"/>.</summary>
+    public void Preload(AudioClip clip) => toLoad.Enqueue(clip);
+
+    /// <summary>Reads the next queued sound that has not been played yet, so no frame reads one when it first plays it.</summary>
+    public void LoadNext()
+    {
+        while (toLoad.TryDequeue(out var clip))
+        {
+            if (effects.ContainsKey(clip)) continue;
+            EffectFor(clip);
+            return;
+        }
     }
 
     public void Stop(AudioSource source) => InstanceOf(source)?.Stop();

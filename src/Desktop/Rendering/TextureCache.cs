@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using Microsoft.Xna.Framework.Graphics;
+using StbImageSharp;
 using EngineTexture = Engine.Texture;
 using RenderTexture = Engine.RenderTexture;
 
@@ -7,7 +9,8 @@ namespace Desktop.Rendering;
 /// <summary>
 /// GPU textures for engine textures: PNG files decoded once per path, pixel textures uploaded again when their
 /// revision changes, render textures through the target kept in their backend state. Everything is stored
-/// with premultiplied alpha, which is how the renderer blends.
+/// with premultiplied alpha, which is how the renderer blends. Files can be decoded ahead of use on a worker
+/// thread; the GPU upload of each stays on the main thread.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
@@ -21,6 +24,7 @@ public sealed class TextureCache : IDisposable
     readonly Dictionary<string, Texture2D?> files = new();
     readonly Dictionary<EngineTexture, PixelEntry> pixels = new();
     readonly List<RenderTarget2D> targets = new();
+    readonly ConcurrentQueue<(string Path, ImageResult Image)> decoded = new();
     byte[] scratch = [];
 
     public TextureCache(GraphicsDevice device)
@@ -69,23 +73,74 @@ public sealed class TextureCache : IDisposable
         return created;
     }
 
+    /// <summary>
+    /// Starts decoding <paramref name="paths"/> on a worker thread, so that no frame decodes a file when it first
+    /// draws it; <see cref="UploadDecoded"/> takes the results. A file that fails here is tried again, and
+    /// reported, when it is drawn.
+    /// </summary>
+    public Task Preload(IReadOnlyList<string> paths) => Task.Run(() =>
+    {
+        foreach (string path in paths)
+        {
+            try
+            {
+                decoded.Enqueue((path, Decode(path)));
+            }
+            catch (Exception e) when (IsUnreadable(e))
+            {
+            }
+        }
+    });
+
+    /// <summary>On the main thread: up to <paramref name="most"/> decoded files go to the GPU. Returns how many did.</summary>
+    public int UploadDecoded(int most)
+    {
+        int uploaded = 0;
+        while (uploaded < most && decoded.TryDequeue(out var item))
+        {
+            // Drawn before the worker got to it.
+            if (files.ContainsKey(item.Path)) continue;
+            files[item.Path] = Upload(item.Path, item.Image);
+            uploaded++;
+        }
+        return uploaded;
+    }
+
     Texture2D? FromFile(string path)
     {
         if (files.TryGetValue(path, out var cached)) return cached;
         Texture2D? loaded = null;
         try
         {
-            using var stream = File.OpenRead(path);
-            loaded = Texture2D.FromStream(device, stream, DefaultColorProcessors.PremultiplyAlpha);
-            loaded.Name = path;
+            loaded = Upload(path, Decode(path));
         }
-        catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException or UnauthorizedAccessException or InvalidDataException)
+        catch (Exception e) when (IsUnreadable(e))
         {
             Log?.Invoke($"Texture {path} could not be loaded ({e.Message}); drawing without it.");
         }
         files[path] = loaded;
         return loaded;
     }
+
+    /// <summary>Any file to RGBA8 with premultiplied alpha; touches no GPU object, so any thread may call it.</summary>
+    static ImageResult Decode(string path)
+    {
+        var image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
+        Premultiply(image.Data, image.Data);
+        return image;
+    }
+
+    Texture2D Upload(string path, ImageResult image)
+    {
+        var texture = new Texture2D(device, image.Width, image.Height, false, SurfaceFormat.Color) { Name = path };
+        texture.SetData(image.Data);
+        return texture;
+    }
+
+    // The decoder reports a damaged file with a plain exception.
+    static bool IsUnreadable(Exception e) =>
+        e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or InvalidDataException
+        || e.GetType() == typeof(Exception);
 
     Texture2D FromPixels(EngineTexture texture, byte[] data)
     {
