@@ -32,6 +32,10 @@ public class Character : Ball
     /// <summary>Names of the camera zooms of a trampoline and of a boost.</summary>
     public const string TrampolineZoom = "animation.trampoline";
     public const string BoostZoom = "animation.boost";
+    /// <summary>The run's field of view: a run zooms in to it from the resting view, and every zoom settles back on it.</summary>
+    public const float RunFieldOfView = 60f;
+    /// <summary>How far a trampoline and a boost zoom the camera out before it settles back.</summary>
+    public const float TrampolineFieldOfView = 70f, BoostFieldOfView = 80f;
     /// <summary>Frames in the air (counted from 1) at which a skin's flight effect starts burning.</summary>
     public const int BurnFrame = 71;
     /// <summary>How far (in z) a plate may be from the ball and still count for the loss test.</summary>
@@ -210,7 +214,7 @@ public class Character : Ball
         Node_Physics.SetSimulate(this, true);
         speed = speedStart;
         rotation = 20;
-        if (MainCamera is { } camera) camera.Sequence(Field(camera, 1.5, 60).SetEase(Ease.OutSine));
+        if (MainCamera is { } camera) camera.Sequence(Field(camera, 1.5, RunFieldOfView).SetEase(Ease.OutSine));
     }
 
     /// <summary>Shrinks the ball away and destroys it, at the end of a run won or lost.</summary>
@@ -418,8 +422,8 @@ public class Character : Ball
         speed = 0;
         if (MainCamera is { } camera && !camera.GetTween(BoostZoom).IsActive)
             camera.Sequence(
-                Field(camera, 0.3, 70).SetEase(Ease.InSine),
-                Field(camera, 2, 60).SetEase(Ease.InOutSine),
+                Field(camera, 0.3, TrampolineFieldOfView).SetEase(Ease.InSine),
+                Field(camera, 2, RunFieldOfView).SetEase(Ease.InOutSine),
                 Name(camera, TrampolineZoom));
         controller?.counter?.OnTimeStart();
         controller?.controllers.mission?.OnJump(1);
@@ -434,8 +438,8 @@ public class Character : Ball
         {
             camera.StopTweens(false);
             camera.Sequence(
-                Field(camera, 0.3, 80).SetEase(Ease.InSine),
-                Field(camera, 5, 60).SetEase(Ease.InOutSine),
+                Field(camera, 0.3, BoostFieldOfView).SetEase(Ease.InSine),
+                Field(camera, 5, RunFieldOfView).SetEase(Ease.InOutSine),
                 Name(camera, BoostZoom));
         }
         controller?.controllers.mission?.OnBoost(1);

@@ -11,7 +11,6 @@ namespace Vexa.Application;
 /// <summary>Builds every screen and popup on the 1080 x 1920 design canvas and wires them to the controller.</summary>
 public static class GameInterface
 {
-    /// <summary>Steering tuning, all in one place.</summary>
     /// <summary>The canvas every screen hangs on (design units 1080 x 1920, scaled to fit the screen).</summary>
     public const string CanvasName = "Interface";
 
@@ -160,7 +159,7 @@ public static class GameInterface
     }
 }
 
-/// <summary>Keeps the steering scale at a twelfth of the screen width per world unit as the window changes.</summary>
+/// <summary>Keeps the steering scale in step with the screen width as the window changes.</summary>
 public sealed class ControlScale : Behaviour
 {
     public Control control = null!;
@@ -172,6 +171,6 @@ public sealed class ControlScale : Behaviour
         int now = controller.GetWidth();
         if (now == width || now <= 0) return;
         width = now;
-        control.scale = now / Tuning.Control.screenWidthInUnits;
+        control.scale = Tuning.Control.Scale(now);
     }
 }
