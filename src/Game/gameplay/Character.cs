@@ -36,6 +36,15 @@ public class Character : Ball
     public const float RunFieldOfView = 60f;
     /// <summary>How far a trampoline and a boost zoom the camera out before it settles back.</summary>
     public const float TrampolineFieldOfView = 70f, BoostFieldOfView = 80f;
+    /// <summary>Forward speed a trampoline adds to the base speed at take-off; its weight falls by <see cref="TrampolineFade"/> a frame.</summary>
+    public const double TrampolineCarry = 80, TrampolineFade = 0.01;
+    /// <summary>Forward speed a boost pad adds; a trampoline taken before the next landing first adds <see cref="BoostedLift"/>.</summary>
+    public const double BoostGain = 20, BoostedLift = 10;
+    /// <summary>Upward speed a jump disk throws the ball at.</summary>
+    public const double JumpDiskLift = 120;
+    /// <summary>A landing this close to a plate's side edge, or outside it, gets a hop of <see cref="EdgeHop"/> upward.</summary>
+    public const float EdgeMargin = 0.1f;
+    public const double EdgeHop = 10;
     /// <summary>Frames in the air (counted from 1) at which a skin's flight effect starts burning.</summary>
     public const int BurnFrame = 71;
     /// <summary>How far (in z) a plate may be from the ball and still count for the loss test.</summary>
@@ -274,8 +283,8 @@ public class Character : Ball
         if (!Live) return;
         var velocity = Node_Physics.GetVelocity(this);
         double t = trampoline;
-        Node_Physics.SetVelocity(this, velocity.X, velocity.Y + Math.Lerp(0, -0.01, t), speed + Math.Lerp(0, 80, t));
-        trampoline -= 0.01;
+        Node_Physics.SetVelocity(this, velocity.X, velocity.Y + Math.Lerp(0, -0.01, t), speed + Math.Lerp(0, TrampolineCarry, t));
+        trampoline -= TrampolineFade;
         if (ground) rotation = Node_Physics.GetVelocityZ(this) * 0.5;
         else speed = System.Math.Max(speedMin, speed - speedDecreaseFactor);
 
@@ -365,7 +374,7 @@ public class Character : Ball
 
     public override void OnCollisionEnterWithJumpDisk(Collision collision)
     {
-        Node_Physics.SetVelocityY(this, 120);
+        Node_Physics.SetVelocityY(this, JumpDiskLift);
         OnGround(true);
     }
 
@@ -374,8 +383,8 @@ public class Character : Ball
     public override void OnTriggerEnterWithPlate(Collider collider, Plate plate)
     {
         // Landing near an edge: a small hop keeps the ball from catching the plate's corner.
-        float x = Transform.Position.X, px = plate.Transform.Position.X, sx = Node_Scale.GetScaleX(plate);
-        if (!(x > px - 3f * sx + 0.1f && x < px + 3f * sx - 0.1f)) Node_Physics.SetVelocityY(this, 10);
+        float x = Transform.Position.X, px = plate.Transform.Position.X, half = Plate.Width / 2 * Node_Scale.GetScaleX(plate);
+        if (!(x > px - half + EdgeMargin && x < px + half - EdgeMargin)) Node_Physics.SetVelocityY(this, EdgeHop);
         speed = plate.GetSpeed();
         OnGround(true);
         StopGroup(plate.GetIndex());
@@ -415,7 +424,7 @@ public class Character : Ball
     public override void OnTriggerEnterWithTrampoline(Collider collider, Trampoline trampoline)
     {
         OnGround(false);
-        if (boost) speed += 10;
+        if (boost) speed += BoostedLift;
         var v = Node_Physics.GetVelocity(this);
         Node_Physics.SetVelocity(this, v.X, v.Y + speed * speed / 100, v.Z);
         this.trampoline = 1;
@@ -432,7 +441,7 @@ public class Character : Ball
 
     public override void OnTriggerEnterWithBoost(Collider collider, Boost boost)
     {
-        speed += 20;
+        speed += BoostGain;
         this.boost = true;
         if (MainCamera is { } camera)
         {
