@@ -36,7 +36,7 @@ public class Character : Ball
     public const float RunFieldOfView = 60f;
     /// <summary>How far a trampoline and a boost zoom the camera out before it settles back.</summary>
     public const float TrampolineFieldOfView = 70f, BoostFieldOfView = 80f;
-    /// <summary>Forward speed a trampoline adds to the base speed at take-off; its weight falls by <see cref="TrampolineFade"/> a frame.</summary>
+    /// <summary>Forward speed a trampoline adds at take-off; its weight then falls by <see cref="TrampolineFade"/> a frame.</summary>
     public const double TrampolineCarry = 80, TrampolineFade = 0.01;
     /// <summary>Forward speed a boost pad adds; a trampoline taken before the next landing first adds <see cref="BoostedLift"/>.</summary>
     public const double BoostGain = 20, BoostedLift = 10;

@@ -266,17 +266,19 @@ public sealed class InterfaceKit
     /// the back button and the gem counter (a long one shrinks rather than run under the counter), and a round back
     /// button at the top left whose arrow points left, to the screen this one came from.
     /// </summary>
-    public PanelHeader Header(GameObject go, Color color, string title, Action onBack, float bandHeight = 420, float bandY = 400)
+    public PanelHeader Header(GameObject go, Color color, string title, Action onBack, float bandHeight = 420,
+        float bandY = Motion.Header.BandStart)
     {
         var band = Element(go, "Header", Top, new Vector2(1080, bandHeight), new Vector2(0, bandY), new Vector2(0.5f, 1f));
         Panel(band, color);
         const float gap = 20;
         float titleWidth = 2 * (InterfaceLayout.DefaultReferenceResolution.X / 2 - GameInterface.CurrencyReach - gap);
-        var text = Label(go, "Title", title, TitleSize, Top, new Vector2(titleWidth, 130), new Vector2(0, 90), bold: true);
+        var text = Label(go, "Title", title, TitleSize, Top, new Vector2(titleWidth, 130), new Vector2(0, Motion.Header.TitleY),
+            bold: true);
         text.GameObject.GetComponent<UIText>()!.Wrap = false;
         text.autocreate = false;
-        var back = Button(go, "Close", TopLeft, new Vector2(120, 120), new Vector2(110, 90), Shade, null, null, onBack,
-            visible: false, round: true);
+        var back = Button(go, "Close", TopLeft, new Vector2(120, 120), new Vector2(Motion.Header.BackX, Motion.Header.TitleY), Shade,
+            null, null, onBack, visible: false, round: true);
         // The arrow is drawn pointing right.
         var arrowPicture = Picture(back.GameObject, "Glyph", arrow, Centre, new Vector2(68, 68), Vector2.Zero, Color.White);
         arrowPicture.Transform.LocalEulerAngles = new Vector3(0, 0, 180);
