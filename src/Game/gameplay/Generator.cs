@@ -19,9 +19,6 @@ namespace Vexa.Application.Entities
         // second one would draw another build for the same run.
         bool fresh;
 
-        /// <summary>The track has been reset and nothing has been generated on it since.</summary>
-        public bool IsFresh => fresh;
-
         public virtual void OnMenu()
         {
             var p = controller.p;

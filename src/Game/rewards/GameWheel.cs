@@ -10,7 +10,6 @@ using static Vexa.Tweener_Misc;
 using static Vexa.Tweener_Move;
 using static Vexa.Tweener_Scale;
 using static Vexa.Application.Motion;
-using Item = Vexa.Application.Misc.Item;
 using Process = Vexa.Application.Popups.Process;
 
 namespace Vexa.Application.Screens;

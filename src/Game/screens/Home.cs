@@ -1,4 +1,3 @@
-using Engine;
 using Vexa.Entities;
 using static Vexa.Node_Color;
 using static Vexa.Node_Position;

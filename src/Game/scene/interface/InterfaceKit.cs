@@ -256,7 +256,6 @@ public sealed class InterfaceKit
         return button;
     }
 
-    /// <summary>A plain node holding a picture, for decorations the code fades, scales and turns.</summary>
     /// <summary>A full-screen panel's header: its coloured band, its title and its back button, built together.</summary>
     public readonly record struct PanelHeader(Vexa.Node Band, Text Title, Button Back);
 
@@ -285,6 +284,7 @@ public sealed class InterfaceKit
         return new PanelHeader(Node<Vexa.Node>(band), text, back);
     }
 
+    /// <summary>A plain node holding a picture, for decorations the code fades, scales and turns.</summary>
     public Vexa.Node Decoration(GameObject parent, string name, Sprite? sprite, Vector2 anchor, Vector2 size, Vector2 position, Color color, bool visible = false)
     {
         var go = Picture(parent, name, sprite, anchor, size, position, color);
@@ -297,14 +297,5 @@ public sealed class InterfaceKit
         var go = Stretched(parent, name);
         Image(go, null, color, hit: true);
         return Node<Vexa.Node>(go, visible);
-    }
-
-    /// <summary>A gem icon followed by an amount, on one line.</summary>
-    public Text GemAmount(GameObject parent, string name, string template, int size, Vector2 anchor, Vector2 position)
-    {
-        var go = Element(parent, name, anchor, new Vector2(size * 5f, size * 1.4f), position);
-        Picture(go, "Gem", gem, Left, new Vector2(size * 1.2f, size * 1.2f), new Vector2(size * 0.6f, 0), Color.White);
-        return Label(go, "Amount", template, size, Centre, new Vector2(size * 3.6f, size * 1.4f), new Vector2(size * 0.7f, 0), bold: true,
-            align: TextAnchor.MiddleLeft);
     }
 }
