@@ -62,7 +62,9 @@ public class GameOver : Screen
 
     /// <summary>Gems a watched video and a share pay; the buttons' badges show them.</summary>
     public const int VideoReward = 50, ShareReward = 150;
+    /// <summary>A won level's gems: this many burst behind the verdict, within this half width and half height of it.</summary>
     const int BurstPieces = 40;
+    const double BurstHalfWidth = 450, BurstHalfHeight = 110;
     const string LevelTemplate = "Lv^1", PercentTemplate = "^1 %";
 
     Action hidden = null!, startMenuMusic = null!, restartHidden = null!, moreHidden = null!, toStore = null!;
@@ -88,7 +90,7 @@ public class GameOver : Screen
         videoAnswered = ok => Rewarded(ok, buttons.video, VideoReward);
         shareAnswered = ok => Rewarded(ok, buttons.share, ShareReward);
         smallShareAnswered = ok => { if (!ok) Shake(buttons.share); };
-        burst = () => GemBurst.Play(controller, resultBurst, BurstPieces, 450, -110, 110);
+        burst = () => GemBurst.Play(controller, resultBurst, BurstPieces, BurstHalfWidth, -BurstHalfHeight, BurstHalfHeight);
     }
 
     bool AfterRun => controller.p is State.LOSE or State.GAME or State.REVIVE;
