@@ -202,6 +202,7 @@ public static class Tuning
         public static readonly Color jumpRim = new(1f, 0.55f, 0.15f);
         /// <summary>The snow theme's gifts: a red box with a white ribbon, as gifts look.</summary>
         public static readonly Color giftBox = new(0.93f, 0.18f, 0.22f);
+        /// <summary>The gift's ribbon, a warm white that stays apart from the snow.</summary>
         public static readonly Color giftRibbon = new(1f, 1f, 0.95f);
         /// <summary>The snow caps of the snow theme's pines, a touch bluer than the ribbon.</summary>
         public static readonly Color snow = new(0.97f, 0.98f, 1f);
