@@ -4,8 +4,9 @@ using Engine;
 namespace Vexa.Application;
 
 /// <summary>
-/// Every number of the world in one place, grouped by the objects that read them and named as they name them.
-/// Each one says what it does for play.
+/// Every number of the world that is ours to choose, in one place, grouped by the objects that read them and named
+/// as they name them. Each one says what it does for play. The numbers the game's rules fix (speeds, zooms, odds,
+/// the camera's resting place) are named where those rules act.
 /// </summary>
 public static class Tuning
 {
@@ -188,7 +189,7 @@ public static class Tuning
     {
         /// <summary>Snow-theme plates: icy white-blue, so the snow builds look frozen whatever the scheme.</summary>
         public static readonly Color chr = new(0.82f, 0.9f, 1f);
-        /// <summary>Cyan gems: no scheme uses the hue, so they stand out on every plate.</summary>
+        /// <summary>Bright cyan gems: the schemes' colours are all muted, so the gems stand out on every plate.</summary>
         public static readonly Color gem = new(0.2f, 0.95f, 1f);
         /// <summary>The trampoline pad: pads keep their own bright colours whatever the scheme, so a player learns them once.</summary>
         public static readonly Color trampoline = new(1f, 0.35f, 0.55f);
