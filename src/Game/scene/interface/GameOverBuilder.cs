@@ -93,15 +93,9 @@ public static class GameOverBuilder
         return button;
     }
 
-    /// <summary>A small gem pill on the top-right corner of a button, telling what it pays.</summary>
-    static void Badge(InterfaceKit kit, GameObject button, int gems)
-    {
-        string amount = gems.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var badge = Element(button, "Badge", TopRight, new Vector2(150, 60), new Vector2(-40, -4));
-        kit.Panel(badge, Red);
-        kit.Picture(badge, "Gem", kit.gem, Left, new Vector2(44, 44), new Vector2(30, 0), Color.White);
-        kit.Caption(badge, "Amount", amount, SmallSize, Centre, new Vector2(90, 56), new Vector2(22, 0));
-    }
+    /// <summary>A gem badge on the top-right corner of a button, telling what it pays.</summary>
+    static void Badge(InterfaceKit kit, GameObject button, int gems) =>
+        kit.GemBadge(button, "Badge", TopRight, new Vector2(-40, -4), gems.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     /// <summary>
     /// The score a share would post: the best score with its crown, on a small card across the share button's

@@ -284,6 +284,20 @@ public sealed class InterfaceKit
         return new PanelHeader(Node<Vexa.Node>(band), text, back);
     }
 
+    /// <summary>
+    /// A small red pill with a gem and <paramref name="amount"/>, telling what a button pays; one that
+    /// <paramref name="fades"/> gets a group alpha for the code to fade it.
+    /// </summary>
+    public GameObject GemBadge(GameObject button, string name, Vector2 anchor, Vector2 position, string amount, bool fades = false)
+    {
+        var badge = Element(button, name, anchor, new Vector2(150, 60), position);
+        if (fades) badge.AddComponent<CanvasGroup>();
+        Panel(badge, Red);
+        Picture(badge, "Gem", gem, Left, new Vector2(44, 44), new Vector2(30, 0), Color.White);
+        Caption(badge, "Amount", amount, SmallSize, Centre, new Vector2(90, 56), new Vector2(22, 0));
+        return badge;
+    }
+
     /// <summary>A plain node holding a picture, for decorations the code fades, scales and turns.</summary>
     public Vexa.Node Decoration(GameObject parent, string name, Sprite? sprite, Vector2 anchor, Vector2 size, Vector2 position, Color color, bool visible = false)
     {
