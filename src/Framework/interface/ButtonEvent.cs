@@ -36,8 +36,6 @@ public sealed class ButtonEvent
         listeners = next;
     }
 
-    public void RemoveAllListeners() => listeners = none;
-
     /// <summary>Calls every listener in the order they were added.</summary>
     public void Invoke()
     {

@@ -32,6 +32,19 @@ public class Character : Ball
     /// <summary>Names of the camera zooms of a trampoline and of a boost.</summary>
     public const string TrampolineZoom = "animation.trampoline";
     public const string BoostZoom = "animation.boost";
+    /// <summary>The run's field of view: a run zooms in to it from the resting view, and every zoom settles back on it.</summary>
+    public const float RunFieldOfView = 60f;
+    /// <summary>How far a trampoline and a boost zoom the camera out before it settles back.</summary>
+    public const float TrampolineFieldOfView = 70f, BoostFieldOfView = 80f;
+    /// <summary>Forward speed a trampoline adds at take-off; its weight then falls by <see cref="TrampolineFade"/> a frame.</summary>
+    public const double TrampolineCarry = 80, TrampolineFade = 0.01;
+    /// <summary>Forward speed a boost pad adds; a trampoline taken before the next landing first adds <see cref="BoostedLift"/>.</summary>
+    public const double BoostGain = 20, BoostedLift = 10;
+    /// <summary>Upward speed a jump disk throws the ball at.</summary>
+    public const double JumpDiskLift = 120;
+    /// <summary>A landing this close to a plate's side edge, or outside it, gets a hop of <see cref="EdgeHop"/> upward.</summary>
+    public const float EdgeMargin = 0.1f;
+    public const double EdgeHop = 10;
     /// <summary>Frames in the air (counted from 1) at which a skin's flight effect starts burning.</summary>
     public const int BurnFrame = 71;
     /// <summary>How far (in z) a plate may be from the ball and still count for the loss test.</summary>
@@ -210,7 +223,7 @@ public class Character : Ball
         Node_Physics.SetSimulate(this, true);
         speed = speedStart;
         rotation = 20;
-        if (MainCamera is { } camera) camera.Sequence(Field(camera, 1.5, 60).SetEase(Ease.OutSine));
+        if (MainCamera is { } camera) camera.Sequence(Field(camera, 1.5, RunFieldOfView).SetEase(Ease.OutSine));
     }
 
     /// <summary>Shrinks the ball away and destroys it, at the end of a run won or lost.</summary>
@@ -270,8 +283,8 @@ public class Character : Ball
         if (!Live) return;
         var velocity = Node_Physics.GetVelocity(this);
         double t = trampoline;
-        Node_Physics.SetVelocity(this, velocity.X, velocity.Y + Math.Lerp(0, -0.01, t), speed + Math.Lerp(0, 80, t));
-        trampoline -= 0.01;
+        Node_Physics.SetVelocity(this, velocity.X, velocity.Y + Math.Lerp(0, -0.01, t), speed + Math.Lerp(0, TrampolineCarry, t));
+        trampoline -= TrampolineFade;
         if (ground) rotation = Node_Physics.GetVelocityZ(this) * 0.5;
         else speed = System.Math.Max(speedMin, speed - speedDecreaseFactor);
 
@@ -361,7 +374,7 @@ public class Character : Ball
 
     public override void OnCollisionEnterWithJumpDisk(Collision collision)
     {
-        Node_Physics.SetVelocityY(this, 120);
+        Node_Physics.SetVelocityY(this, JumpDiskLift);
         OnGround(true);
     }
 
@@ -370,8 +383,8 @@ public class Character : Ball
     public override void OnTriggerEnterWithPlate(Collider collider, Plate plate)
     {
         // Landing near an edge: a small hop keeps the ball from catching the plate's corner.
-        float x = Transform.Position.X, px = plate.Transform.Position.X, sx = Node_Scale.GetScaleX(plate);
-        if (!(x > px - 3f * sx + 0.1f && x < px + 3f * sx - 0.1f)) Node_Physics.SetVelocityY(this, 10);
+        float x = Transform.Position.X, px = plate.Transform.Position.X, half = Plate.Width / 2 * Node_Scale.GetScaleX(plate);
+        if (!(x > px - half + EdgeMargin && x < px + half - EdgeMargin)) Node_Physics.SetVelocityY(this, EdgeHop);
         speed = plate.GetSpeed();
         OnGround(true);
         StopGroup(plate.GetIndex());
@@ -411,15 +424,15 @@ public class Character : Ball
     public override void OnTriggerEnterWithTrampoline(Collider collider, Trampoline trampoline)
     {
         OnGround(false);
-        if (boost) speed += 10;
+        if (boost) speed += BoostedLift;
         var v = Node_Physics.GetVelocity(this);
         Node_Physics.SetVelocity(this, v.X, v.Y + speed * speed / 100, v.Z);
         this.trampoline = 1;
         speed = 0;
         if (MainCamera is { } camera && !camera.GetTween(BoostZoom).IsActive)
             camera.Sequence(
-                Field(camera, 0.3, 70).SetEase(Ease.InSine),
-                Field(camera, 2, 60).SetEase(Ease.InOutSine),
+                Field(camera, 0.3, TrampolineFieldOfView).SetEase(Ease.InSine),
+                Field(camera, 2, RunFieldOfView).SetEase(Ease.InOutSine),
                 Name(camera, TrampolineZoom));
         controller?.counter?.OnTimeStart();
         controller?.controllers.mission?.OnJump(1);
@@ -428,14 +441,14 @@ public class Character : Ball
 
     public override void OnTriggerEnterWithBoost(Collider collider, Boost boost)
     {
-        speed += 20;
+        speed += BoostGain;
         this.boost = true;
         if (MainCamera is { } camera)
         {
             camera.StopTweens(false);
             camera.Sequence(
-                Field(camera, 0.3, 80).SetEase(Ease.InSine),
-                Field(camera, 5, 60).SetEase(Ease.InOutSine),
+                Field(camera, 0.3, BoostFieldOfView).SetEase(Ease.InSine),
+                Field(camera, 5, RunFieldOfView).SetEase(Ease.InOutSine),
                 Name(camera, BoostZoom));
         }
         controller?.controllers.mission?.OnBoost(1);

@@ -74,6 +74,7 @@ public class VexaChainLightning : Behaviour
 }
 
 /// <summary>An orbit camera driven by drags and the scroll wheel around a target.</summary>
+/// <remarks>No scene here carries one (the game's camera rides its rig); it stays as one of the game's three effects.</remarks>
 public class CameraHolder : Behaviour
 {
     /// <summary>Pointer axis units per pixel of movement, as a desktop mouse axis reports them.</summary>
@@ -142,6 +143,7 @@ public class CameraHolder : Behaviour
 }
 
 /// <summary>Grows or shrinks a particle system's start size and speed by a factor.</summary>
+/// <remarks>No scene here carries one; it stays as one of the game's three effects, for a system that wants it.</remarks>
 public class ParticleScale : Behaviour
 {
     protected ParticleSystem? system;

@@ -164,13 +164,13 @@ public class Element : Entity
     public virtual void OnCollisionExitWithPlate(Collision collision, Plate plate) { }
     public virtual void OnCollisionExitWithTrampoline(Collision collision, Trampoline trampoline) { }
 
-    /// <summary>Takes the scheme's element colour, which the control node carries.</summary>
     /// <summary>Hangs the element under the track root, placed by its local position as the generator sets it.</summary>
     protected void JoinTrack()
     {
         if (controller?.environment?.parent is { } root) Node_Misc.SetParent(this, root, false);
     }
 
+    /// <summary>Takes the scheme's element colour, which the control node carries.</summary>
     public virtual void UpdateColor()
     {
         if (controller?.control is { } control) Node_Color.SetColor(this, Node_Color.GetColor(control));

@@ -39,11 +39,19 @@ public class Environment : Entity
     public const int ReviveScore = 200;
     /// <summary>Revives already used that still allow another (so three per run).</summary>
     public const int ReviveLimit = 2;
-    /// <summary>The resting field of view of the game camera; runs zoom in to 60 and trampolines and boosts out.</summary>
+    /// <summary>
+    /// The resting field of view of the game camera; a run zooms in to <see cref="Character.RunFieldOfView"/>, and
+    /// trampolines and boosts briefly out.
+    /// </summary>
     public const float FieldOfView = 70f;
+    /// <summary>Where the main camera rests in its rig: high above and a little behind the ball, the track falling away ahead.</summary>
+    public static readonly System.Numerics.Vector3 CameraPosition = new(0, 9, -2);
+    /// <summary>Seconds an animated change of the colour scheme takes (one starts mid-run after some flights).</summary>
     public const float ColorTime = 5f;
     /// <summary>Ball speed per speed streak.</summary>
     public const float StreakSpeed = 50f;
+    /// <summary>A boosted ball's streaks are now and then this yellow instead of white.</summary>
+    public static readonly Color BoostStreakColor = new(240f / 255f, 1f, 0f, 1f);
 
     /// <summary>Full-screen dimming layer behind the interface.</summary>
     public Node background = null!;
@@ -307,7 +315,7 @@ public class Environment : Entity
             double cos = Math.Cos(a), sin = Math.Sin(a);
             Node_Misc.SetParent(streak, main, false);
             bool yellow = ball.GetBoost() && Math.Probably(20);
-            Node_Color.SetColor(streak, yellow ? new Color(240f / 255f, 1f, 0f, 1f) : Engine.Color.White);
+            Node_Color.SetColor(streak, yellow ? BoostStreakColor : Engine.Color.White);
             streak.StopTweens(false);
             Node_Scale.SetScale(streak, 2, Math.Random(20, 40), 2);
             Node_Color.SetFade(streak, 0);
@@ -374,7 +382,7 @@ public class Environment : Entity
 
     int SchemeIndex() => colorIndex >= 0 && colorIndex < 7 ? colorIndex : 0;
 
-    void PlaceCamera() => Node_Position.SetPosition(controller.cameras.main, 0, 9, -2);
+    void PlaceCamera() => Node_Position.SetPosition(controller.cameras.main, CameraPosition);
 
     static void SetOrigin(Node? node)
     {

@@ -19,9 +19,6 @@ namespace Vexa.Application.Entities
         // second one would draw another build for the same run.
         bool fresh;
 
-        /// <summary>The track has been reset and nothing has been generated on it since.</summary>
-        public bool IsFresh => fresh;
-
         public virtual void OnMenu()
         {
             var p = controller.p;
@@ -139,8 +136,12 @@ namespace Vexa.Application.Generators
 
         /// <summary>Where a run's track starts.</summary>
         public static readonly Vector3 TrackStart = new(0f, -40f, 10f);
-        /// <summary>Local z of a trampoline at the far end of a segment.</summary>
+        /// <summary>Local z of a trampoline at the far end of a segment: the segment's length (15.6205) as the game rounds it.</summary>
         public const float TrampolineEnd = 15.62f;
+        /// <summary>A finish plate's scale in x and z: it spans the whole band the track winds in.</summary>
+        public const float FinishScale = 10f;
+        /// <summary>The speed a finish plate carries; the ball's finish reaction stops the ball instead of taking it.</summary>
+        public const double FinishSpeed = 5;
 
         public Settings settings = new();
         public int index;
@@ -296,7 +297,7 @@ namespace Vexa.Application.Generators
             var size = settings.plate.size;
             int n = segments;
             var plate = (Entities.Plate)controller.elements.plate.Create();
-            Node_Scale.SetScale(plate, width / 6f, size.Y, size.Z);
+            Node_Scale.SetScale(plate, width / Entities.Plate.Width, size.Y, size.Z);
             Node_Position.SetPosition(plate, position);
             plate.SetIndex(i);
             if (moving)
@@ -405,10 +406,10 @@ namespace Vexa.Application.Generators
         void CreateFinishPlate(int i)
         {
             var plate = (FinishPlate)controller.elements.finishPlate.Create();
-            Node_Scale.SetScale(plate, 10, settings.plate.size.Y, 10);
+            Node_Scale.SetScale(plate, FinishScale, settings.plate.size.Y, FinishScale);
             Node_Position.SetPosition(plate, position);
             plate.SetIndex(i);
-            plate.SetSpeed(5);
+            plate.SetSpeed(FinishSpeed);
         }
 
         void PlaceGem(Entities.Plate plate, float x, float z)
@@ -421,7 +422,7 @@ namespace Vexa.Application.Generators
             // The plate is scaled; this keeps the gem's world size at k whatever the plate's scale.
             float k = gift ? 3 : 2;
             var size = settings.plate.size;
-            Node_Scale.SetScale(gem, k / (width / 6f), k / size.Y, k / size.Z);
+            Node_Scale.SetScale(gem, k / (width / Entities.Plate.Width), k / size.Y, k / size.Z);
         }
 
         void DrawDrop(int i)

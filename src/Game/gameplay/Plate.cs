@@ -5,7 +5,15 @@ namespace Vexa.Application.Entities;
 /// <summary>A plate segment; the first segment of a group carries the colliders of the whole group.</summary>
 public class Plate : Element
 {
-    /// <summary>Length of one plate segment along the track.</summary>
+    /// <summary>
+    /// A full plate's width in its own units: the generator narrows a plate by scaling it from this, and the
+    /// colliders span it.
+    /// </summary>
+    public const float Width = 6f;
+    /// <summary>
+    /// The collider span of one segment along the track: a hair longer than the segment itself (15.6205), so a
+    /// group's colliders reach over the joint after its last segment.
+    /// </summary>
     public const float SegmentLength = 15.63f;
 
     /// <summary>Child pad switched on for some groups.</summary>

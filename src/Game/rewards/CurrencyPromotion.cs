@@ -1,5 +1,4 @@
 using Vexa.Entities;
-using static Vexa.Node_Color;
 using static Vexa.Node_Misc;
 using static Vexa.Node_Position;
 using static Vexa.Node_Rotation;
@@ -7,7 +6,6 @@ using static Vexa.Node_Scale;
 using static Vexa.Tweener_Color;
 using static Vexa.Tweener_Delay;
 using static Vexa.Tweener_Misc;
-using static Vexa.Tweener_Move;
 using static Vexa.Tweener_Scale;
 using static Vexa.Application.Motion;
 using Sound = Vexa.Audio.Sound;

@@ -10,7 +10,6 @@ using static Vexa.Tweener_Misc;
 using static Vexa.Tweener_Move;
 using static Vexa.Tweener_Scale;
 using static Vexa.Application.Motion;
-using Item = Vexa.Application.Misc.Item;
 using Process = Vexa.Application.Popups.Process;
 
 namespace Vexa.Application.Screens;
@@ -84,13 +83,13 @@ public class GameWheel : Screen
         // Each node starts from the pose the layout gave it: a move, a shake or a rise a hide cut short never
         // carries over to the next showing.
         ComeIn(decoration);
-        decoration.Sequence(Out(Move(decoration, 0.6, 0, 90, GetPositionZ(decoration))));
+        decoration.Sequence(Out(Move(decoration, 0.6, 0, Header.BandEnd, GetPositionZ(decoration))));
         ComeIn(texts.title);
-        texts.title.Sequence(Out(MoveBy(texts.title, 0.6, 0, -245)));
+        texts.title.Sequence(Out(MoveBy(texts.title, 0.6, 0, Header.Drop)));
         var closeButton = buttons.close;
         ComeIn(closeButton);
         closeButton.DisableInteractions();
-        closeButton.Sequence(Out(MoveBy(closeButton, 0.6, 0, -245)), Finish(closeButton, enableClose));
+        closeButton.Sequence(Out(MoveBy(closeButton, 0.6, 0, Header.Drop)), Finish(closeButton, enableClose));
 
         bool free = FreeSpinDue();
         Off(free ? buttons.action2 : buttons.action1);

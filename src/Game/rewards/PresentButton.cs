@@ -9,7 +9,6 @@ using static Vexa.Tweener_Scale;
 using static Vexa.Application.Motion;
 using CurrencyPresent = Vexa.Application.Popups.CurrencyPresent;
 using Sound = Vexa.Audio.Sound;
-using Vibration = Vexa.Vibration;
 
 namespace Vexa.Application.Misc;
 

@@ -43,8 +43,10 @@ static class BallTemplate
         ball.audioSources.plate = sounds.plate;
         ball.audioSources.trampoline = sounds.trampoline;
 
-        ball.trail1 = Trail(world, go.Transform, "Trail1", 0.3f, Tuning.Ball.radius * 1.7f, new Color(1f, 1f, 1f, 0.55f), new Color(0.85f, 0.95f, 1f, 0f));
-        ball.trail2 = Trail(world, go.Transform, "Trail2", 0.65f, Tuning.Ball.radius * 0.8f, new Color(1f, 0.85f, 0.95f, 0.5f), new Color(0.75f, 0.8f, 1f, 0f));
+        ball.trail1 = Trail(world, go.Transform, "Trail1", Tuning.Ball.trailTime, Tuning.Ball.trailWidth,
+            new Color(1f, 1f, 1f, 0.55f), new Color(0.85f, 0.95f, 1f, 0f));
+        ball.trail2 = Trail(world, go.Transform, "Trail2", Tuning.Ball.glowTime, Tuning.Ball.glowWidth,
+            new Color(1f, 0.85f, 0.95f, 0.5f), new Color(0.75f, 0.8f, 1f, 0f));
 
         var content = new GameObject(world, "CharacterContent");
         // Lying on the slope, its -y pointing back up the track and its -z out of the plate: streaks slide
@@ -93,7 +95,7 @@ static class BallTemplate
         go.Transform.LocalPosition = new Vector3(0, 0, Tuning.Ball.radius - 0.04f);
         var sprite = go.AddComponent<SpriteRenderer>();
         sprite.Sprite = world.Resources.Load<Sprite>("Interface/ring");
-        sprite.Size = new Vector2(2.4f, 2.4f);
+        sprite.Size = new Vector2(Tuning.Ball.ringSize, Tuning.Ball.ringSize);
         sprite.Color = new Color(1f, 1f, 1f, 0.9f);
         return go.AddComponent<Node>();
     }

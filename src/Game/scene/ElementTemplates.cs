@@ -18,13 +18,16 @@ static class ElementTemplates
         public AudioSource gift = null!;
     }
 
+    const float PlateWidth = Entities.Plate.Width;
+
     static readonly Mesh plateMesh = new MeshBuilder()
-        .Box(new Vector3(-Tuning.Plate.width / 2, Tuning.Plate.surface - Tuning.Plate.thickness, 0),
-             new Vector3(Tuning.Plate.width / 2, Tuning.Plate.surface, Tuning.Plate.length))
+        .Box(new Vector3(-PlateWidth / 2, Tuning.Plate.surface - Tuning.Plate.thickness, 0),
+             new Vector3(PlateWidth / 2, Tuning.Plate.surface, Tuning.Plate.length))
         .Build("Plate");
 
     static readonly Mesh trampolinePadMesh = new MeshBuilder()
-        .Box(new Vector3(-Tuning.Plate.width / 2, Tuning.Plate.surface - 0.1f, -2.4f), new Vector3(Tuning.Plate.width / 2, Tuning.Plate.surface + 0.3f, -0.2f))
+        .Box(new Vector3(-PlateWidth / 2, Tuning.Plate.surface - 0.1f, -2.4f),
+             new Vector3(PlateWidth / 2, Tuning.Plate.surface + 0.3f, -0.2f))
         .Build("TrampolinePad");
 
     static readonly Mesh boostBaseMesh = new MeshBuilder()
@@ -52,9 +55,11 @@ static class ElementTemplates
 
     /// <summary>The finish plate's slab, a tenth of its world size in x and z (the generator scales it by 10).</summary>
     static readonly Mesh finishMesh = new MeshBuilder()
-        .Box(new Vector3(-Tuning.Finish.width / 2 / Tuning.Finish.scale, Tuning.Plate.surface - Tuning.Plate.thickness, 0),
-             new Vector3(Tuning.Finish.width / 2 / Tuning.Finish.scale, Tuning.Plate.surface, Tuning.Plate.length / Tuning.Finish.scale))
+        .Box(new Vector3(-Tuning.Finish.width / 2 / FinishScale, Tuning.Plate.surface - Tuning.Plate.thickness, 0),
+             new Vector3(Tuning.Finish.width / 2 / FinishScale, Tuning.Plate.surface, Tuning.Plate.length / FinishScale))
         .Build("FinishPlate");
+
+    const float FinishScale = Generators.Plate.FinishScale;
 
     static readonly Mesh checkerMesh = Checker();
     static readonly Mesh archMesh = Arch();
@@ -75,14 +80,10 @@ static class ElementTemplates
         plate.controller = controller;
         // The solid surface and, over it, the trigger that tells the ball it is on the ground. Both start at one
         // segment's length; the group's first segment stretches them over the whole group.
-        float length = Tuning.Plate.length + 0.01f;
         plate.collider1 = go.AddComponent<BoxCollider>();
-        plate.collider1.Center = new Vector3(0, -0.8f, length / 2);
-        plate.collider1.Size = new Vector3(Tuning.Plate.width, 2f, length);
         plate.collider2 = go.AddComponent<BoxCollider>();
         plate.collider2.IsTrigger = true;
-        plate.collider2.Center = new Vector3(0, 0, length / 2);
-        plate.collider2.Size = new Vector3(Tuning.Plate.width, 2f, length);
+        PlateColliders.Place(plate.collider1, plate.collider2, PlateWidth, Entities.Plate.SegmentLength);
         plate.trampoline = Trampoline(world, go.Transform, controller);
         plate.boost = Boost(world, go.Transform, controller);
         return go;
@@ -92,13 +93,14 @@ static class ElementTemplates
     {
         var go = new GameObject(world, "Trampoline") { Tag = "TRAMPOLINE" };
         go.Transform.SetParent(plate, false);
+        // At the segment's far end; the generator then puts it at its own rounded end (15.62) or at the start.
         go.Transform.LocalPosition = new Vector3(0, 0, Tuning.Plate.length);
         var trampoline = go.AddComponent<Trampoline>();
         trampoline.controller = controller;
         var trigger = go.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
-        trigger.Center = new Vector3(0, 0.9f, -Tuning.Plate.trampolineBack);
-        trigger.Size = new Vector3(Tuning.Plate.width, 1.8f, 2.2f);
+        trigger.Center = new Vector3(0, Tuning.Plate.padTriggerHeight / 2, -Tuning.Plate.trampolineBack);
+        trigger.Size = new Vector3(PlateWidth, Tuning.Plate.padTriggerHeight, Tuning.Plate.trampolineTriggerLength);
 
         var pad = new GameObject(world, "Pad");
         pad.Transform.SetParent(go.Transform, false);
@@ -111,14 +113,14 @@ static class ElementTemplates
         var holder = new GameObject(world, "Face");
         holder.Transform.SetParent(go.Transform, false);
         holder.Transform.LocalPosition = new Vector3(0, Tuning.Plate.surface + 0.32f, -1.3f);
-        holder.Transform.LocalScale = new Vector3(Tuning.Plate.width * 0.9f, 1, 1);
+        holder.Transform.LocalScale = new Vector3(PlateWidth * 0.9f, 1, 1);
         var face = new GameObject(world, "Element");
         face.Transform.SetParent(holder.Transform, false);
         face.Transform.LocalEulerAngles = new Vector3(90f, 0, 0);
         var sprite = face.AddComponent<SpriteRenderer>();
         sprite.Sprite = world.Resources.Load<Sprite>("Interface/panel");
-        sprite.Color = new Color(1f, 0.85f, 0.92f, 0.95f);
-        sprite.Size = new Vector2(Tuning.Plate.width / 2, 1.2f);
+        sprite.Color = Tuning.Colors.trampolineFace;
+        sprite.Size = new Vector2(PlateWidth / 2, 1.2f);
         var element = face.AddComponent<Node>();
         element.autocreate = true;
         trampoline.element = element;
@@ -142,14 +144,14 @@ static class ElementTemplates
         boost.controller = controller;
         var trigger = go.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
-        trigger.Center = new Vector3(0, 0.9f, 0);
-        trigger.Size = new Vector3(Tuning.Plate.boostWidth, 1.8f, 5f);
+        trigger.Center = new Vector3(0, Tuning.Plate.padTriggerHeight / 2, 0);
+        trigger.Size = new Vector3(Tuning.Plate.boostWidth, Tuning.Plate.padTriggerHeight, Tuning.Plate.boostLength);
 
         var strip = new GameObject(world, "Strip");
         strip.Transform.SetParent(go.Transform, false);
         var stripRenderer = strip.AddComponent<MeshRenderer>();
         stripRenderer.Mesh = boostBaseMesh;
-        stripRenderer.Material.Color = new Color(1f, 0.45f, 0.1f);
+        stripRenderer.Material.Color = Tuning.Colors.boostStrip;
         var arrows = new GameObject(world, "Arrows");
         arrows.Transform.SetParent(go.Transform, false);
         var arrowRenderer = arrows.AddComponent<MeshRenderer>();
@@ -186,18 +188,15 @@ static class ElementTemplates
         go.AddComponent<MeshRenderer>().Mesh = finishMesh;
         var plate = go.AddComponent<FinishPlate>();
         plate.controller = controller;
-        // In the plate's own units: the generator's scale of 10 in x and z makes them 12 wide and one segment long.
-        float width = Tuning.Finish.width / Tuning.Finish.scale, length = (Tuning.Plate.length + 0.01f) / Tuning.Finish.scale;
+        // In the plate's own units: the generator's scale of 10 in x and z makes them as wide as the finish and one segment long.
         plate.collider1 = go.AddComponent<BoxCollider>();
-        plate.collider1.Center = new Vector3(0, -0.8f, length / 2);
-        plate.collider1.Size = new Vector3(width, 2f, length);
         plate.collider2 = go.AddComponent<BoxCollider>();
         plate.collider2.IsTrigger = true;
-        plate.collider2.Center = new Vector3(0, 0, length / 2);
-        plate.collider2.Size = new Vector3(width, 2f, length);
+        PlateColliders.Place(plate.collider1, plate.collider2,
+            Tuning.Finish.width / FinishScale, Tuning.Finish.colliderLength / FinishScale);
 
         // The checkered band and the gate: children scaled back by a tenth, so they keep their shape.
-        var inverse = new Vector3(1f / Tuning.Finish.scale, 1f, 1f / Tuning.Finish.scale);
+        var inverse = new Vector3(1f / FinishScale, 1f, 1f / FinishScale);
         var band = new GameObject(world, "Checker");
         band.Transform.SetParent(go.Transform, false);
         band.Transform.LocalScale = inverse;
@@ -209,7 +208,7 @@ static class ElementTemplates
         arch.Transform.LocalScale = inverse;
         var archRenderer = arch.AddComponent<MeshRenderer>();
         archRenderer.Mesh = archMesh;
-        archRenderer.Material.Color = new Color(1f, 0.3f, 0.35f);
+        archRenderer.Material.Color = Tuning.Colors.finishGate;
         return go;
     });
 
@@ -246,11 +245,11 @@ static class ElementTemplates
         var go = new GameObject(world, "JumpDisk") { Tag = "JUMPDISK" };
         var disk = go.AddComponent<JumpDisk>();
         disk.controller = controller;
-        // Solid: the ball bounces off it as a collision. A box inside the disc's outline, so its corners barely poke out.
+        // Solid: the ball bounces off it as a collision.
         var collider = go.AddComponent<BoxCollider>();
-        float side = Tuning.JumpDisk.radius * 1.8f;
-        collider.Center = new Vector3(0, -0.5f, 0);
-        collider.Size = new Vector3(side, 1f, side);
+        float side = Tuning.JumpDisk.colliderSide, depth = Tuning.JumpDisk.colliderDepth;
+        collider.Center = new Vector3(0, -depth / 2, 0);
+        collider.Size = new Vector3(side, depth, side);
         var body = new GameObject(world, "Disk");
         body.Transform.SetParent(go.Transform, false);
         disk.meshRender = body.AddComponent<MeshRenderer>();
@@ -267,7 +266,7 @@ static class ElementTemplates
 
     public static Prefab Coin(Controller controller, Sounds sounds) => new("Coin", world =>
     {
-        var go = PickUp(world, "Coin", controller, sounds.coin, 0.5f);
+        var go = PickUp(world, "Coin", controller, sounds.coin, Tuning.Coin.gemCentre);
         var gem = Upright(world, go.Transform, "Gem");
         var renderer = gem.AddComponent<MeshRenderer>();
         renderer.Mesh = gemMesh;
@@ -278,9 +277,9 @@ static class ElementTemplates
 
     public static Prefab Gift(Controller controller, Sounds sounds) => new("Gift", world =>
     {
-        var go = PickUp(world, "Gift", controller, sounds.gift, 0.35f);
+        var go = PickUp(world, "Gift", controller, sounds.gift, Tuning.Coin.giftCentre);
         var box = Upright(world, go.Transform, "Box");
-        box.AddComponent<Spin>().speed = Tuning.Coin.spin * 0.5f;
+        box.AddComponent<Spin>().speed = Tuning.Coin.giftSpin;
         var boxRenderer = box.AddComponent<MeshRenderer>();
         boxRenderer.Mesh = giftBoxMesh;
         boxRenderer.Material.Color = Tuning.Colors.giftBox;

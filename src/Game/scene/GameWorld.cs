@@ -47,7 +47,7 @@ public static class GameWorld
         return controller;
     }
 
-    /// <summary>The steering numbers, once the interface has made the control surface.</summary>
+    /// <summary>A node of its own on a new object, created with the scene and wired to the controller.</summary>
     static T Entity<T>(World world, string name, Controller? controller = null) where T : Node, new()
     {
         var node = new GameObject(world, name).AddComponent<T>();
@@ -72,13 +72,13 @@ public static class GameWorld
         var rig = Entity<Node>(world, "Cameras");
         var main = new GameObject(world, "MainCamera");
         main.Transform.SetParent(rig.Transform, false);
-        main.Transform.LocalPosition = Tuning.Cameras.mainPosition;
+        main.Transform.LocalPosition = Environment.CameraPosition;
         main.Transform.LocalEulerAngles = new System.Numerics.Vector3(Tuning.Cameras.pitch, 0, 0);
         var camera = main.AddComponent<Camera>();
         camera.FieldOfView = Environment.FieldOfView;
         camera.FarClip = Tuning.Cameras.farClip;
         camera.NearClip = Tuning.Cameras.nearClip;
-        camera.BackgroundColor = new Color(0.6f, 0.72f, 0.85f);
+        camera.BackgroundColor = Tuning.Cameras.background;
         var mainNode = main.AddComponent<Node>();
         mainNode.autocreate = true;
         controller.cameras.parent = rig;

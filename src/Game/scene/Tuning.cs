@@ -4,8 +4,9 @@ using Engine;
 namespace Vexa.Application;
 
 /// <summary>
-/// Every number of the world in one place, grouped by the objects that read them and named as they name them.
-/// Each one says what it does for play.
+/// Every number of the world that is ours to choose, in one place, grouped by the objects that read them and named
+/// as they name them. Each one says what it does for play. The numbers the game's rules fix (speeds, zooms, odds,
+/// the camera's resting place) are named where those rules act.
 /// </summary>
 public static class Tuning
 {
@@ -25,18 +26,20 @@ public static class Tuning
         public static readonly Vector3 lightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, -0.45f));
         /// <summary>Soft ambient so scheme colours keep their hue in the shaded faces.</summary>
         public static readonly Color ambient = new(0.56f, 0.56f, 0.6f);
+        /// <summary>The sun a little below white and faintly warm: lit faces brighten the scheme's colours, never bleach them.</summary>
         public static readonly Color light = new(0.5f, 0.5f, 0.47f);
     }
 
     public static class Cameras
     {
-        /// <summary>The camera sits high and a little behind the ball, so the track ahead falls away below it.</summary>
-        public static readonly Vector3 mainPosition = new(0, 9f, -2f);
         /// <summary>Steep look-down: the ball sits in the lower third with the next groups above it.</summary>
         public const float pitch = 60f;
         /// <summary>Far enough to draw everything the fog has not yet swallowed.</summary>
         public const float farClip = 260f;
+        /// <summary>Close: the speed streaks fly right up to the lens before they vanish.</summary>
         public const float nearClip = 0.3f;
+        /// <summary>The sky of a launch's first frames, before the menu applies the first scheme: a plain blue, never black.</summary>
+        public static readonly Color background = new(0.6f, 0.72f, 0.85f);
     }
 
     public static class Ball
@@ -53,6 +56,12 @@ public static class Tuning
         public const float radius = 0.6f;
         /// <summary>Rolls rather than slides on the slope.</summary>
         public const float friction = 0.5f;
+        /// <summary>The white trail: a third of a second of path, wider than the ball, so a fast ball's line reads at a glance.</summary>
+        public const float trailTime = 0.3f, trailWidth = radius * 1.7f;
+        /// <summary>The tinted inner trail, narrower and twice as long: the path's last bend shows after the white one is gone.</summary>
+        public const float glowTime = 0.65f, glowWidth = radius * 0.8f;
+        /// <summary>The landing ring's picture; grown to twice this on a landing it spans four ball widths, seen past the trails.</summary>
+        public const float ringSize = 2.4f;
     }
 
     public static class Control
@@ -71,10 +80,13 @@ public static class Tuning
         /// <summary>The band where plates lie (±12) plus half a plate: the ball can reach every plate edge and no further.</summary>
         public const float elementPositionRange = 15f;
 
+        /// <summary>Steering's pixels per world unit on a screen <paramref name="screenWidth"/> pixels wide.</summary>
+        public static float Scale(int screenWidth) => screenWidth / screenWidthInUnits;
+
         /// <summary>Puts the steering numbers on the control surface.</summary>
         public static void Apply(Vexa.Application.Entities.Control control, int screenWidth)
         {
-            control.scale = screenWidth / screenWidthInUnits;
+            control.scale = Scale(screenWidth);
             control.factor = factor;
             control.cameraPositionRange = cameraPositionRange;
             control.cameraPositionFactor = cameraPositionFactor;
@@ -92,7 +104,7 @@ public static class Tuning
         /// runs out of luck. Keep y equal to z: the plate mesh is one fixed slope, and unequal units would open or
         /// overlap its joints.
         /// </summary>
-        public static readonly Vector3 plateSize = new(6f, 0.8f, 0.8f);
+        public static readonly Vector3 plateSize = new(Entities.Plate.Width, 0.8f, 0.8f);
         /// <summary>
         /// x: groups wander within ±12 sideways, so the track winds and has to be followed; y and z: each gap
         /// drops 24 and spans 10. The deep drop keeps a hop in the air for about 0.4 s under the strong gravity:
@@ -101,6 +113,7 @@ public static class Tuning
         public static readonly Vector3 plateSpace = new(12f, 24f, 10f);
         /// <summary>One to three scenery pieces per side and row: a skyline, never a wall.</summary>
         public const int decorationMinCount = 1;
+        /// <summary>At most three per side and row, so the fog behind them still shows.</summary>
         public const int decorationMaxCount = 3;
         /// <summary>The first piece stands clear of the band the ball can reach (±15) plus its own half width.</summary>
         public const int decorationSpace1 = 21;
@@ -131,8 +144,6 @@ public static class Tuning
 
     public static class Plate
     {
-        /// <summary>Width of a full plate in its own units; the generator scales narrow plates from it.</summary>
-        public const float width = 6f;
         /// <summary>Down and forward of one segment in the plate's own units; the generator's scale (plateSize y and z) sets its world size.</summary>
         public const float drop = 10f, run = 12f;
         /// <summary>Length of one segment along its slope.</summary>
@@ -149,24 +160,38 @@ public static class Tuning
         public const float boostZ = 8f;
         /// <summary>Boost strip width: the middle two thirds; skirting it takes a deliberate move.</summary>
         public const float boostWidth = 4f;
+        /// <summary>The pads' trigger volumes stand this tall over the surface: a ball rolling or skipping over a pad meets it.</summary>
+        public const float padTriggerHeight = 1.8f;
+        /// <summary>Longer than the ball travels in a step at any landing speed (1.4 units at most): no ball skips it.</summary>
+        public const float trampolineTriggerLength = 2.2f;
+        /// <summary>The boost's trigger runs the length of its strip.</summary>
+        public const float boostLength = 5f;
     }
 
     public static class Finish
     {
-        /// <summary>The generator scales a finish plate by 10 in x and z; its own mesh is a tenth of the world size.</summary>
-        public const float scale = 10f;
         /// <summary>
         /// As wide as the band the track winds in and the ball's reach beyond it: a ball still over the track
         /// always lands on the finish line, wherever the last group lay.
         /// </summary>
         public const float width = 30f;
+        /// <summary>
+        /// A finish plate keeps its template's colliders: one segment long and a hair more, so the ball meets no seam
+        /// between two finish plates. (A plate group's colliders use the game's own span of 15.63 per segment.)
+        /// </summary>
+        public static readonly float colliderLength = Plate.length + 0.01f;
     }
 
     public static class JumpDisk
     {
         /// <summary>Radius in the disk's own units (the generator scales it by 0.5–1).</summary>
         public const float radius = 5f;
+        /// <summary>The disc's visible thickness: a squat drum that reads as a pad, not a pillar.</summary>
         public const float height = 0.6f;
+        /// <summary>The solid box the ball bounces off: just inside the disc's outline, its corners barely poking out.</summary>
+        public const float colliderSide = radius * 1.8f;
+        /// <summary>How far the box reaches down from the disc's top: deep enough that a fast fall meets it squarely.</summary>
+        public const float colliderDepth = 1f;
     }
 
     public static class Coin
@@ -175,18 +200,35 @@ public static class Tuning
         public const float trigger = 0.9f;
         /// <summary>Degrees per second: the spin catches the eye without blurring the facets.</summary>
         public const float spin = 120f;
+        /// <summary>A gift turns at half a gem's rate: a box spinning fast looks wrong.</summary>
+        public const float giftSpin = spin * 0.5f;
+        /// <summary>Heights of the pick-up volumes' centres over their spot, on the middle of the gem and of the gift box.</summary>
+        public const float gemCentre = 0.5f, giftCentre = 0.35f;
     }
 
     public static class Colors
     {
         /// <summary>Snow-theme plates: icy white-blue, so the snow builds look frozen whatever the scheme.</summary>
         public static readonly Color chr = new(0.82f, 0.9f, 1f);
+        /// <summary>Bright cyan gems: the schemes' colours are all muted, so the gems stand out on every plate.</summary>
         public static readonly Color gem = new(0.2f, 0.95f, 1f);
+        /// <summary>The trampoline pad: pads keep their own bright colours whatever the scheme, so a player learns them once.</summary>
         public static readonly Color trampoline = new(1f, 0.35f, 0.55f);
+        /// <summary>The trampoline's pale face, which reads as its springy top.</summary>
+        public static readonly Color trampolineFace = new(1f, 0.85f, 0.92f, 0.95f);
+        /// <summary>The boost's arrows, unlit so they glow.</summary>
         public static readonly Color boost = new(1f, 0.85f, 0.1f);
+        /// <summary>The strip under the boost's arrows.</summary>
+        public static readonly Color boostStrip = new(1f, 0.45f, 0.1f);
+        /// <summary>The jump disk's spring, orange like the boost: it throws the ball too.</summary>
         public static readonly Color jumpRim = new(1f, 0.55f, 0.15f);
+        /// <summary>The snow theme's gifts: a red box with a white ribbon, as gifts look.</summary>
         public static readonly Color giftBox = new(0.93f, 0.18f, 0.22f);
+        /// <summary>The gift's ribbon, a warm white that stays apart from the snow.</summary>
         public static readonly Color giftRibbon = new(1f, 1f, 0.95f);
+        /// <summary>The snow caps of the snow theme's pines, a touch bluer than the ribbon.</summary>
         public static readonly Color snow = new(0.97f, 0.98f, 1f);
+        /// <summary>The finish gate in red: the end of a level is seen from afar.</summary>
+        public static readonly Color finishGate = new(1f, 0.3f, 0.35f);
     }
 }

@@ -36,6 +36,8 @@ public class Game : Screen
     public Node progressForeground = null!;
     public Node progressElement = null!;
 
+    /// <summary>The progress marker's run is the bar's width less this: it stops 25 units inside either end.</summary>
+    const float MarkerInset = 50;
     const string LevelTemplate = "Lv^1";
     const string FlyingTimeKey = "FLYING TIME";
 
@@ -106,7 +108,7 @@ public class Game : Screen
         float value = (GetPositionZ(controller.character) + values.charactorRevivePostionZ) / values.levelDistance;
         SetProgress(progressForeground, value);
         // The image keeps its fill within 0..1; the marker follows the unclamped value, as the run really stands.
-        SetPositionX(progressElement, (GetWidth(progressForeground) - 50) * (value - 0.5f));
+        SetPositionX(progressElement, (GetWidth(progressForeground) - MarkerInset) * (value - 0.5f));
     }
 
     public virtual void OnLose() => RemovePause();

@@ -60,9 +60,11 @@ public class GameOver : Screen
     public int counterVideoButtonElapsed;
     public int counterApplicationElapsed;
 
-    const int VideoReward = 50;
-    const int ShareReward = 150;
+    /// <summary>Gems a watched video and a share pay; the buttons' badges show them.</summary>
+    public const int VideoReward = 50, ShareReward = 150;
+    /// <summary>A won level's gems: this many burst behind the verdict, within this half width and half height of it.</summary>
     const int BurstPieces = 40;
+    const double BurstHalfWidth = 450, BurstHalfHeight = 110;
     const string LevelTemplate = "Lv^1", PercentTemplate = "^1 %";
 
     Action hidden = null!, startMenuMusic = null!, restartHidden = null!, moreHidden = null!, toStore = null!;
@@ -88,7 +90,7 @@ public class GameOver : Screen
         videoAnswered = ok => Rewarded(ok, buttons.video, VideoReward);
         shareAnswered = ok => Rewarded(ok, buttons.share, ShareReward);
         smallShareAnswered = ok => { if (!ok) Shake(buttons.share); };
-        burst = () => GemBurst.Play(controller, resultBurst, BurstPieces, 450, -110, 110);
+        burst = () => GemBurst.Play(controller, resultBurst, BurstPieces, BurstHalfWidth, -BurstHalfHeight, BurstHalfHeight);
     }
 
     bool AfterRun => controller.p is State.LOSE or State.GAME or State.REVIVE;
@@ -109,7 +111,7 @@ public class GameOver : Screen
         if (counterApplicationElapsed >= counterApplication) counterApplicationElapsed = 0;
 
         missions.Create(true);
-        SetPosition(missions, 0, -550);
+        SetPosition(missions, 0, MissionsY);
         missions.Sequence(Delay(missions, 0.5), Out(Move(missions, 0.6, 0, -60, GetPositionZ(missions))));
 
         // Right after a declined revive the score and best stay where the revive screen left them.
@@ -118,11 +120,11 @@ public class GameOver : Screen
         scoreText.Create(true);
         scoreText.SetData(controller.counter.values.score.current);
         SetFade(scoreText, 1);
-        if (still) SetPosition(scoreText, 0, -500);
+        if (still) SetPosition(scoreText, 0, GameRevive.ScoreY + GameRevive.ScoreDrop);
         else
         {
-            SetPosition(scoreText, 0, -300);
-            scoreText.Sequence(Out(MoveBy(scoreText, 0.6, 0, -200)));
+            SetPosition(scoreText, 0, GameRevive.ScoreY);
+            scoreText.Sequence(Out(MoveBy(scoreText, 0.6, 0, GameRevive.ScoreDrop)));
         }
 
         ShowResult(still);
@@ -131,33 +133,33 @@ public class GameOver : Screen
         if (still)
         {
             SetFade(score, 1);
-            SetPosition(score, 0, -600);
+            SetPosition(score, 0, GameRevive.BestY + GameRevive.BestRise);
         }
         else
         {
             SetFade(score, 0);
-            SetPosition(score, 0, -700);
-            MoveFade(score, 0.5, 0.6, 0, 100, 1, Ease.OutElastic);
+            SetPosition(score, 0, GameRevive.BestY);
+            MoveFade(score, 0.5, 0.6, 0, GameRevive.BestRise, 1, Ease.OutElastic);
         }
 
         // The present drops in from above the top edge, from its rest pose: a shake a hide cut short never carries over.
         var present = buttons.present;
         Node_Rest.Restore(present);
         present.Create(true);
-        SetPosition(present, 120, 180);
+        SetPosition(present, PresentStart);
         present.EnableInteractions();
         present.Sequence(Delay(present, 1), Out(MoveBy(present, 0.8, 0, -300)));
 
-        Rise(buttons.restart, 0, -170, 0);
+        Rise(buttons.restart, 0, RestartY, 0);
         Rise(ChooseOffer(), 0, OfferY, 0.1);
-        Rise(buttons.facebook, -170, -530, 0.2);
+        Rise(buttons.facebook, -RowX, RowY, 0.2);
         // A scene without a store (a test's) keeps its button hidden.
         if (buttons.store is { } store)
         {
             if (controller.screens.store == null) Off(store);
-            else Rise(store, 0, -530, 0.3);
+            else Rise(store, 0, RowY, 0.3);
         }
-        Rise(buttons.more, 170, -530, 0.4);
+        Rise(buttons.more, RowX, RowY, 0.4);
 
         var counter = controller.counter;
         bool next = counter.gameType == Counter.GameType.NORMAL && counter.isGameWin;
@@ -167,8 +169,14 @@ public class GameOver : Screen
 
     /// <summary>How far every button rises into its place from where the show puts it.</summary>
     const float RiseBy = 200;
-    /// <summary>Where the show puts the offer of the visit, the second row.</summary>
-    const float OfferY = -350;
+    /// <summary>
+    /// Where the show puts the buttons before they rise: restart, then the offer of the visit in the second row,
+    /// then the social page, store and menu in the third (the outer two <see cref="RowX"/> either side).
+    /// </summary>
+    public const float RestartY = -170, OfferY = -350, RowY = -530, RowX = 170;
+    /// <summary>Where the show starts the mission sheet (it rises to -60) and the present (it drops 300 into the corner).</summary>
+    public const float MissionsY = -550;
+    public static readonly System.Numerics.Vector2 PresentStart = new(120, 180);
 
     void ShowResult(bool still)
     {

@@ -47,6 +47,14 @@ public class GameRevive : Screen
     public Node decoration2 = null!;
     public Audio audio = new();
 
+    /// <summary>
+    /// Where the show starts the score and the best block, and how far each moves in. The game-over screen shows
+    /// them the same way and, after a declined revive, keeps them where these moves end.
+    /// </summary>
+    public const float ScoreY = -300, ScoreDrop = -200, BestY = -700, BestRise = 100;
+    /// <summary>Where the show starts the continue button (it rises by 200) and the decline button (it only fades in).</summary>
+    public const float ActionY = 350, CloseY = 400;
+
     Action close = null!, enableClose = null!, hidden = null!, revived = null!, declined = null!;
     Action<bool> videoAnswered = null!;
     bool hiding;
@@ -75,21 +83,21 @@ public class GameRevive : Screen
         scoreText.Create(true);
         scoreText.SetData(controller.counter.values.score.current);
         SetFade(scoreText, 1);
-        SetPosition(scoreText, 0, -300);
-        scoreText.Sequence(Out(MoveBy(scoreText, 0.6, 0, -200)));
+        SetPosition(scoreText, 0, ScoreY);
+        scoreText.Sequence(Out(MoveBy(scoreText, 0.6, 0, ScoreDrop)));
 
         Grow(texts.decoration);
         Grow(texts.desc2);
 
         score.Create(true);
         SetFade(score, 0);
-        SetPosition(score, 0, -700);
-        MoveFade(score, 0.5, 0.6, 0, 100, 1, Ease.OutElastic);
+        SetPosition(score, 0, BestY);
+        MoveFade(score, 0.5, 0.6, 0, BestRise, 1, Ease.OutElastic);
 
         var action = buttons.action;
         action.Create(true);
         SetFade(action, 0);
-        SetPosition(action, 0, 350);
+        SetPosition(action, 0, ActionY);
         action.EnableInteractions();
         MoveFade(action, 1.5, 0.6, 0, 200, 1, Ease.OutElastic);
         if (texts.txtContinue != null && I18NManager.Instance.IsChinese()) texts.txtContinue.FontSize = 40;
@@ -97,7 +105,7 @@ public class GameRevive : Screen
         var closeButton = buttons.close;
         closeButton.Create(true);
         SetFade(closeButton, 0);
-        SetPosition(closeButton, 0, 400);
+        SetPosition(closeButton, 0, CloseY);
         closeButton.DisableInteractions();
         closeButton.Sequence(Delay(closeButton, 2), Out(Fade(closeButton, 0.6, 1)), Finish(closeButton, enableClose));
 

@@ -1,4 +1,3 @@
-using Engine;
 using Vexa.Entities;
 using static Vexa.Node_Color;
 using static Vexa.Node_Position;
@@ -39,6 +38,11 @@ public class Home : Screen
     /// <summary>The level the next run plays, under the tabs; the endless mode has none.</summary>
     public Text level = null!;
 
+    /// <summary>Where the show starts the title and its shade above the top edge, and how far each drops in.</summary>
+    public const float TitleY = -340, TitleDrop = -200, ShadeY = -350, ShadeDrop = -210;
+    /// <summary>Where the show starts the bottom bar, below the bottom edge; it rises to 0.</summary>
+    public const float BarY = -350;
+
     // Built once, so the show, hide and button steps allocate nothing of their own.
     Action hidden = null!, startMenuMusic = null!, toGame = null!, toStore = null!, toMore = null!;
     bool hiding;
@@ -62,12 +66,12 @@ public class Home : Screen
         Create(true);
         OnShow();
 
-        Rise(title, -340, -200);
-        Rise(nameShade, -350, -210);
+        Rise(title, TitleY, TitleDrop);
+        Rise(nameShade, ShadeY, ShadeDrop);
         ShowScore();
         UpdateGameType();
 
-        SetPosition(buttom, 0, -350);
+        SetPosition(buttom, 0, BarY);
         buttom.Sequence(Delay(buttom, 0.5), Move(buttom, 0.3, 0, 0, GetPositionZ(buttom)));
         // The store button leads nowhere while this build has no store.
         if (controller.screens.store == null) Off(buttons.btnShop);

@@ -4,9 +4,19 @@ using static Vexa.Tweener_Move;
 
 namespace Vexa.Application;
 
-/// <summary>The easing and failure signal the screens and popups share.</summary>
+/// <summary>The easing, the header's arrival and the failure signal the screens and popups share.</summary>
 internal static class Motion
 {
+    /// <summary>
+    /// A full-screen panel's header: its title and back button start at <see cref="TitleY"/> above the top edge (the
+    /// button <see cref="BackX"/> in from the left) and drop by <see cref="Drop"/>; its band drops from
+    /// <see cref="BandStart"/> to <see cref="BandEnd"/>.
+    /// </summary>
+    public static class Header
+    {
+        public const float TitleY = 90, BackX = 110, Drop = -245, BandStart = 400, BandEnd = 90;
+    }
+
     /// <summary>The springy curve of every panel element: no overshoot beyond the swing, 0.6 s swings.</summary>
     public static Tween Out(Tween tween) => tween.SetEase(Ease.OutElastic, 0f, 0.6f);
 

@@ -1,7 +1,6 @@
 using Vexa.Entities;
 using static Vexa.Node_Misc;
 using static Vexa.Node_Scale;
-using static Vexa.Tweener_Color;
 using static Vexa.Tweener_Misc;
 using static Vexa.Tweener_Scale;
 using Music = Vexa.Audio.Music;

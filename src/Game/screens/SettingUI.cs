@@ -66,19 +66,19 @@ public class SettingUI : Screen
         background.Sequence(Fade(background, 0.2, 1), Finish(background, shown));
 
         decoration1.Create(true);
-        SetPosition(decoration1, 0, 400);
-        decoration1.Sequence(Out(Move(decoration1, 0.6, 0, 90, GetPositionZ(decoration1))));
+        SetPosition(decoration1, 0, Header.BandStart);
+        decoration1.Sequence(Out(Move(decoration1, 0.6, 0, Header.BandEnd, GetPositionZ(decoration1))));
 
         var title = texts.title;
         title.Create(true);
-        SetPosition(title, 0, 90);
-        title.Sequence(Out(MoveBy(title, 0.6, 0, -245)));
+        SetPosition(title, 0, Header.TitleY);
+        title.Sequence(Out(MoveBy(title, 0.6, 0, Header.Drop)));
 
         var close = buttons.close;
         close.Create(true);
         close.DisableInteractions();
-        SetPosition(close, 110, 90);
-        close.Sequence(Out(MoveBy(close, 0.6, 0, -245)), Finish(close, enableClose));
+        SetPosition(close, Header.BackX, Header.TitleY);
+        close.Sequence(Out(MoveBy(close, 0.6, 0, Header.Drop)), Finish(close, enableClose));
 
         UpdateButtons();
         return true;

@@ -17,7 +17,10 @@ public class SocialButton : Button
     /// <summary>The storage key that records that the reward was paid.</summary>
     public string index = "";
 
-    const int Reward = 50;
+    /// <summary>The gems the first use pays; the badge shows them.</summary>
+    public const int Reward = 50;
+    /// <summary>Where the badge starts on the button; it drops 100 into place as it fades in.</summary>
+    public const float BadgeY = 35;
 
     Action pay = null!;
 
@@ -32,7 +35,7 @@ public class SocialButton : Button
         base.OnCreate();
         if (Storage.GetBool(index)) return;
         background.Create(true);
-        SetPosition(background, 0, 35);
+        SetPosition(background, 0, BadgeY);
         SetFade(background, 0);
         MoveFade(background, 1, 0.6, 0, -100, 1, Ease.OutElastic);
     }

@@ -132,15 +132,15 @@ public class Store : Screen
         var title = texts.title;
         title.Create(true);
         title.StopTweens(false);
-        SetPosition(title, 0, 90);
-        title.Sequence(Out(MoveBy(title, 0.6, 0, -245)));
+        SetPosition(title, 0, Header.TitleY);
+        title.Sequence(Out(MoveBy(title, 0.6, 0, Header.Drop)));
 
         var close = buttons.close;
         close.Create(true);
         close.StopTweens(false);
         close.DisableInteractions();
-        SetPosition(close, 110, 90);
-        close.Sequence(Out(MoveBy(close, 0.6, 0, -245)), Finish(close, enableClose));
+        SetPosition(close, Header.BackX, Header.TitleY);
+        close.Sequence(Out(MoveBy(close, 0.6, 0, Header.Drop)), Finish(close, enableClose));
 
         var video = buttons.video;
         Node_Rest.Restore(video);

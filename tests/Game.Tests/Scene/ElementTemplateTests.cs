@@ -148,7 +148,7 @@ public sealed class PlateSegmentsFollowTheGeneratorsStep
         var t = finish.Transform;
         float width = Vector3.Distance(t.TransformPoint(c.Center - new Vector3(c.Size.X / 2, 0, 0)), t.TransformPoint(c.Center + new Vector3(c.Size.X / 2, 0, 0)));
         float length = Vector3.Distance(t.TransformPoint(c.Center - new Vector3(0, 0, c.Size.Z / 2)), t.TransformPoint(c.Center + new Vector3(0, 0, c.Size.Z / 2)));
-        Assert.True(width >= 2 * (Tuning.Generator.plateSpace.X + Tuning.Plate.width / 2) - 0.01f, $"width {width}");
+        Assert.True(width >= 2 * (Tuning.Generator.plateSpace.X + Plate.Width / 2) - 0.01f, $"width {width}");
         Assert.Equal(Tuning.Plate.length, length, 1);
     }
 

@@ -166,7 +166,7 @@ public sealed class TheSceneWiresEveryReference
     {
         var c = new SceneFixture().Controller;
         Assert.Same(c.cameras.parent.Transform, c.cameras.main.Transform.Parent);
-        Assert.Equal(Tuning.Cameras.mainPosition, c.cameras.main.Transform.LocalPosition);
+        Assert.Equal(Vexa.Application.Environment.CameraPosition, c.cameras.main.Transform.LocalPosition);
         var camera = c.GetCamera();
         Assert.NotNull(camera);
         Assert.Equal(70f, camera!.FieldOfView);

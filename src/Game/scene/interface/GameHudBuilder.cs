@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Vexa.Entities;
 using static Vexa.Application.InterfaceKit;
 using GameScreen = Vexa.Application.Screens.Game;
 using GameReadyScreen = Vexa.Application.Screens.GameReady;

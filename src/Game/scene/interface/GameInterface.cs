@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Vexa.Application.Entities;
 using Vexa.Application.Misc;
-using Vexa.Application.Popups;
 using Vexa.Entities;
 using static Vexa.Application.InterfaceKit;
 
@@ -11,7 +10,6 @@ namespace Vexa.Application;
 /// <summary>Builds every screen and popup on the 1080 x 1920 design canvas and wires them to the controller.</summary>
 public static class GameInterface
 {
-    /// <summary>Steering tuning, all in one place.</summary>
     /// <summary>The canvas every screen hangs on (design units 1080 x 1920, scaled to fit the screen).</summary>
     public const string CanvasName = "Interface";
 
@@ -22,7 +20,7 @@ public static class GameInterface
 
         // Bottom to top: the touch surface, the dimming layer, screens, popups, the gem counter, banners, the flash.
         BuildControl(kit, canvas, controller);
-        var background = BuildBackground(kit, canvas);
+        var background = BuildBackground(canvas);
         // The flying-time bonus floats over the track, under every screen.
         BuildFloatingTime(kit, canvas, controller);
 
@@ -52,7 +50,7 @@ public static class GameInterface
         controller.screens.menu.currency = currency;
         controller.controllers.notifications = NotificationBuilder.Build(kit, canvas, controller);
         BuildCurrencyPool(kit, canvas, controller);
-        var foreground = BuildForeground(kit, canvas);
+        var foreground = BuildForeground(canvas);
 
         // The environment is the world's; its two interface layers are ours.
         if (controller.environment is { } environment)
@@ -70,7 +68,7 @@ public static class GameInterface
         Image(go, null, new Color(1f, 1f, 1f, 0f), hit: true);
         var control = Node<Control>(go, visible: true);
         control.controller = controller;
-        Tuning.Control.Apply(control, world(kit).Input.ScreenWidth);
+        Tuning.Control.Apply(control, kit.world.Input.ScreenWidth);
         controller.control = control;
 
         // The surface's events go to the control; a second node on the object leaves creation to the control.
@@ -84,10 +82,8 @@ public static class GameInterface
         scale.controller = controller;
     }
 
-    static World world(InterfaceKit kit) => kit.world;
-
     /// <summary>The dimming layer: always there, transparent until a screen fades it in.</summary>
-    static Vexa.Node BuildBackground(InterfaceKit kit, GameObject canvas)
+    static Vexa.Node BuildBackground(GameObject canvas)
     {
         var go = Stretched(canvas, "Background");
         Image(go, null, new Color(0f, 0f, 0f, 0f));
@@ -98,7 +94,7 @@ public static class GameInterface
     /// The white flash of restarts. It takes no pointer hits: the new run begins under its fade-out, and a finger that
     /// goes down then must reach the touch surface. The panels it covers guard themselves against a second tap.
     /// </summary>
-    static Vexa.Node BuildForeground(InterfaceKit kit, GameObject canvas)
+    static Vexa.Node BuildForeground(GameObject canvas)
     {
         var go = Stretched(canvas, "Foreground");
         Image(go, null, new Color(1f, 1f, 1f, 0f));
@@ -160,7 +156,7 @@ public static class GameInterface
     }
 }
 
-/// <summary>Keeps the steering scale at a twelfth of the screen width per world unit as the window changes.</summary>
+/// <summary>Keeps the steering scale in step with the screen width as the window changes.</summary>
 public sealed class ControlScale : Behaviour
 {
     public Control control = null!;
@@ -172,6 +168,6 @@ public sealed class ControlScale : Behaviour
         int now = controller.GetWidth();
         if (now == width || now <= 0) return;
         width = now;
-        control.scale = now / Tuning.Control.screenWidthInUnits;
+        control.scale = Tuning.Control.Scale(now);
     }
 }

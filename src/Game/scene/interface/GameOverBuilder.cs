@@ -30,16 +30,19 @@ public static class GameOverBuilder
         over.missions = BuildMissions(kit, go, controller);
 
         BuildResult(kit, go, over);
-        over.texts.score = kit.Label(go, "Score", "^1", ScoreSize + 30, Top, new Vector2(800, 180), new Vector2(0, -300), bold: true);
-        over.score = HomeBuilder.BestScore(kit, go, "Best", Top, new Vector2(0, -700), controller);
+        // Score and best start where the revive screen starts them, so a declined revive hands them straight over.
+        over.texts.score = kit.Label(go, "Score", "^1", ScoreSize + 30, Top, new Vector2(800, 180),
+            new Vector2(0, Screens.GameRevive.ScoreY), bold: true);
+        over.score = HomeBuilder.BestScore(kit, go, "Best", Top, new Vector2(0, Screens.GameRevive.BestY), controller);
 
-        over.buttons.restart = kit.Button(go, "Restart", Centre, new Vector2(640, 170), new Vector2(0, -170), Primary, kit.restart,
-            kit.T("RESTART"), over.OnRestart, visible: false, labelSize: HeadingSize - 8, labelNode: true);
+        over.buttons.restart = kit.Button(go, "Restart", Centre, new Vector2(640, 170), new Vector2(0, GameOverScreen.RestartY), Primary,
+            kit.restart, kit.T("RESTART"), over.OnRestart, visible: false, labelSize: HeadingSize - 8, labelNode: true);
         over.texts.btnRestart = over.buttons.restart.GameObject.GetComponentInChildren<Text>()!;
 
         // One offer takes the second row each time; the others wait hidden in the same place.
-        var offer = new Vector2(0, -350);
-        over.buttons.video = Offer(kit, go, "Video", offer, Purple, kit.video, kit.T("FREE GEMS"), over.OnVideo, 50);
+        var offer = new Vector2(0, GameOverScreen.OfferY);
+        over.buttons.video = Offer(kit, go, "Video", offer, Purple, kit.video, kit.T("FREE GEMS"), over.OnVideo,
+            GameOverScreen.VideoReward);
         over.buttons.unlock1 = Offer(kit, go, "UnlockBall", offer, Teal, kit.lock_, kit.T("NEW BALL"), over.OnUnlock1, 0);
         over.buttons.unlock2 = Offer(kit, go, "UnlockPlate", offer, Teal, kit.lock_, kit.T("NEW PLATE"), over.OnUnlock2, 0);
         over.buttons.wheel = Offer(kit, go, "Wheel", offer, Green, kit.wheel, kit.T("LUCKY WHEEL"), over.OnWheel, 0);
@@ -47,16 +50,17 @@ public static class GameOverBuilder
 
         // The third row: social page, store and menu.
         var small = new Vector2(140, 140);
-        over.buttons.facebook = kit.Button(go, "Social", Centre, small, new Vector2(-170, -530), Blue, kit.people, null, over.OnFacebook,
+        const float row = GameOverScreen.RowY, side = GameOverScreen.RowX;
+        over.buttons.facebook = kit.Button(go, "Social", Centre, small, new Vector2(-side, row), Blue, kit.people, null, over.OnFacebook,
             visible: false, round: true);
-        over.buttons.store = kit.Button(go, "Store", Centre, small, new Vector2(0, -530), Primary, kit.cart, null, over.OnStore,
+        over.buttons.store = kit.Button(go, "Store", Centre, small, new Vector2(0, row), Primary, kit.cart, null, over.OnStore,
             visible: false, round: true);
-        over.buttons.more = kit.Button(go, "Menu", Centre, small, new Vector2(170, -530), Teal, kit.home, null, over.OnMore,
+        over.buttons.more = kit.Button(go, "Menu", Centre, small, new Vector2(side, row), Teal, kit.home, null, over.OnMore,
             visible: false, round: true);
         // Sharing is refused on a desktop, so the share reward would only ever shake: both share buttons stay hidden.
         over.buttons.share = kit.Button(go, "Share", Centre, small, new Vector2(0, -330), Green, kit.share, null, over.OnShare,
             visible: false, round: true);
-        Badge(kit, over.buttons.share.GameObject, "150");
+        Badge(kit, over.buttons.share.GameObject, GameOverScreen.ShareReward);
         ShareCard(kit, over.buttons.share.GameObject, controller);
         over.buttons.share1 = kit.Button(go, "SmallShare", Top, new Vector2(100, 100), new Vector2(400, -500), Green, kit.share, null,
             over.OnSmallShare, visible: false, round: true);
@@ -85,18 +89,13 @@ public static class GameOverBuilder
     {
         var button = kit.Button(go, name, Centre, new Vector2(600, 150), position, color, glyph, label, onClick, visible: false,
             labelSize: ButtonSize - 4);
-        if (gems > 0) Badge(kit, button.GameObject, gems.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (gems > 0) Badge(kit, button.GameObject, gems);
         return button;
     }
 
-    /// <summary>A small gem pill on the top-right corner of a button, telling what it pays.</summary>
-    static void Badge(InterfaceKit kit, GameObject button, string amount)
-    {
-        var badge = Element(button, "Badge", TopRight, new Vector2(150, 60), new Vector2(-40, -4));
-        kit.Panel(badge, Red);
-        kit.Picture(badge, "Gem", kit.gem, Left, new Vector2(44, 44), new Vector2(30, 0), Color.White);
-        kit.Caption(badge, "Amount", amount, SmallSize, Centre, new Vector2(90, 56), new Vector2(22, 0));
-    }
+    /// <summary>A gem badge on the top-right corner of a button, telling what it pays.</summary>
+    static void Badge(InterfaceKit kit, GameObject button, int gems) =>
+        kit.GemBadge(button, "Badge", TopRight, new Vector2(-40, -4), gems.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     /// <summary>
     /// The score a share would post: the best score with its crown, on a small card across the share button's
@@ -119,7 +118,8 @@ public static class GameOverBuilder
     static DisplayMissions BuildMissions(InterfaceKit kit, GameObject parent, Controller controller)
     {
         // Pivot on the bottom edge: a taller sheet grows upwards, and at rest it hangs 60 units below the screen.
-        var go = Element(parent, "Missions", Bottom, new Vector2(1000, 550), new Vector2(0, -550), new Vector2(0.5f, 0f));
+        var go = Element(parent, "Missions", Bottom, new Vector2(1000, 550), new Vector2(0, GameOverScreen.MissionsY),
+            new Vector2(0.5f, 0f));
         var missions = Node<DisplayMissions>(go);
         missions.controller = controller;
         // The sheet keeps its width whatever size the code gives the node; only its height follows.

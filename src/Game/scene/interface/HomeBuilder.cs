@@ -23,11 +23,11 @@ public static class HomeBuilder
         kit.Decorate(Node<Button>(play, visible: true), home.OnTouchToPlay);
 
         // The title drops in from above the top edge: anchored at the top, it comes to rest 540 units down.
-        var shadeObject = Element(go, "NameShade", Top, new Vector2(1000, 190), new Vector2(0, -350));
+        var shadeObject = Element(go, "NameShade", Top, new Vector2(1000, 190), new Vector2(0, HomeScreen.ShadeY));
         var shade = InterfaceBuilder.AddText(shadeObject, Title, 150, new Color(0f, 0f, 0f, 0.25f));
         shade.Bold = true;
         home.nameShade = Node<Vexa.Node>(shadeObject);
-        var titleObject = Element(go, "Title", Top, new Vector2(1000, 190), new Vector2(0, -340));
+        var titleObject = Element(go, "Title", Top, new Vector2(1000, 190), new Vector2(0, HomeScreen.TitleY));
         var title = InterfaceBuilder.AddText(titleObject, Title, 150, Color.White);
         title.Bold = true;
         title.Shadow = true;
@@ -54,7 +54,7 @@ public static class HomeBuilder
         home.tutorial = Node<Vexa.Node>(tutorialObject, visible: true);
 
         // The bottom bar rises from below the bottom edge; its buttons grow in one after another.
-        var bar = Element(go, "Bottom", Bottom, new Vector2(1080, 260), new Vector2(0, -350), new Vector2(0.5f, 0f));
+        var bar = Element(go, "Bottom", Bottom, new Vector2(1080, 260), new Vector2(0, HomeScreen.BarY), new Vector2(0.5f, 0f));
         home.buttom = Node<Vexa.Node>(bar, visible: true);
         var size = new Vector2(150, 150);
         // Four buttons 165 apart, centred on the screen.

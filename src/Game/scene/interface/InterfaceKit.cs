@@ -256,7 +256,6 @@ public sealed class InterfaceKit
         return button;
     }
 
-    /// <summary>A plain node holding a picture, for decorations the code fades, scales and turns.</summary>
     /// <summary>A full-screen panel's header: its coloured band, its title and its back button, built together.</summary>
     public readonly record struct PanelHeader(Vexa.Node Band, Text Title, Button Back);
 
@@ -266,23 +265,40 @@ public sealed class InterfaceKit
     /// the back button and the gem counter (a long one shrinks rather than run under the counter), and a round back
     /// button at the top left whose arrow points left, to the screen this one came from.
     /// </summary>
-    public PanelHeader Header(GameObject go, Color color, string title, Action onBack, float bandHeight = 420, float bandY = 400)
+    public PanelHeader Header(GameObject go, Color color, string title, Action onBack, float bandHeight = 420,
+        float bandY = Motion.Header.BandStart)
     {
         var band = Element(go, "Header", Top, new Vector2(1080, bandHeight), new Vector2(0, bandY), new Vector2(0.5f, 1f));
         Panel(band, color);
         const float gap = 20;
         float titleWidth = 2 * (InterfaceLayout.DefaultReferenceResolution.X / 2 - GameInterface.CurrencyReach - gap);
-        var text = Label(go, "Title", title, TitleSize, Top, new Vector2(titleWidth, 130), new Vector2(0, 90), bold: true);
+        var text = Label(go, "Title", title, TitleSize, Top, new Vector2(titleWidth, 130), new Vector2(0, Motion.Header.TitleY),
+            bold: true);
         text.GameObject.GetComponent<UIText>()!.Wrap = false;
         text.autocreate = false;
-        var back = Button(go, "Close", TopLeft, new Vector2(120, 120), new Vector2(110, 90), Shade, null, null, onBack,
-            visible: false, round: true);
+        var back = Button(go, "Close", TopLeft, new Vector2(120, 120), new Vector2(Motion.Header.BackX, Motion.Header.TitleY), Shade,
+            null, null, onBack, visible: false, round: true);
         // The arrow is drawn pointing right.
         var arrowPicture = Picture(back.GameObject, "Glyph", arrow, Centre, new Vector2(68, 68), Vector2.Zero, Color.White);
         arrowPicture.Transform.LocalEulerAngles = new Vector3(0, 0, 180);
         return new PanelHeader(Node<Vexa.Node>(band), text, back);
     }
 
+    /// <summary>
+    /// A small red pill with a gem and <paramref name="amount"/>, telling what a button pays; one that
+    /// <paramref name="fades"/> gets a group alpha for the code to fade it.
+    /// </summary>
+    public GameObject GemBadge(GameObject button, string name, Vector2 anchor, Vector2 position, string amount, bool fades = false)
+    {
+        var badge = Element(button, name, anchor, new Vector2(150, 60), position);
+        if (fades) badge.AddComponent<CanvasGroup>();
+        Panel(badge, Red);
+        Picture(badge, "Gem", gem, Left, new Vector2(44, 44), new Vector2(30, 0), Color.White);
+        Caption(badge, "Amount", amount, SmallSize, Centre, new Vector2(90, 56), new Vector2(22, 0));
+        return badge;
+    }
+
+    /// <summary>A plain node holding a picture, for decorations the code fades, scales and turns.</summary>
     public Vexa.Node Decoration(GameObject parent, string name, Sprite? sprite, Vector2 anchor, Vector2 size, Vector2 position, Color color, bool visible = false)
     {
         var go = Picture(parent, name, sprite, anchor, size, position, color);
@@ -295,14 +311,5 @@ public sealed class InterfaceKit
         var go = Stretched(parent, name);
         Image(go, null, color, hit: true);
         return Node<Vexa.Node>(go, visible);
-    }
-
-    /// <summary>A gem icon followed by an amount, on one line.</summary>
-    public Text GemAmount(GameObject parent, string name, string template, int size, Vector2 anchor, Vector2 position)
-    {
-        var go = Element(parent, name, anchor, new Vector2(size * 5f, size * 1.4f), position);
-        Picture(go, "Gem", gem, Left, new Vector2(size * 1.2f, size * 1.2f), new Vector2(size * 0.6f, 0), Color.White);
-        return Label(go, "Amount", template, size, Centre, new Vector2(size * 3.6f, size * 1.4f), new Vector2(size * 0.7f, 0), bold: true,
-            align: TextAnchor.MiddleLeft);
     }
 }

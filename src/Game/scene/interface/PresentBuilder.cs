@@ -21,7 +21,7 @@ public static class PresentBuilder
     /// </summary>
     public static PresentButton BuildButton(InterfaceKit kit, GameObject parent, Controller controller)
     {
-        var go = Element(parent, "Present", TopLeft, new Vector2(BoxSide, BoxSide), new Vector2(120, 180));
+        var go = Element(parent, "Present", TopLeft, new Vector2(BoxSide, BoxSide), Screens.GameOver.PresentStart);
         go.AddComponent<CanvasGroup>();
         // The box is the hit target on a child, so the button's sprite swaps never resize it.
         Image(Stretched(go, "Box"), kit.world.Resources.Load<Sprite>("Interface/gift"), Color.White, hit: true).PreserveAspect = true;

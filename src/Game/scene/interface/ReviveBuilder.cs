@@ -14,8 +14,9 @@ public static class ReviveBuilder
         var go = revive.GameObject;
 
         // Score and best block come down from the top, as on the game-over screen that may follow.
-        revive.texts.score = kit.Label(go, "Score", "^1", ScoreSize + 20, Top, new Vector2(800, 170), new Vector2(0, -300), bold: true);
-        revive.score = HomeBuilder.BestScore(kit, go, "Best", Top, new Vector2(0, -700), controller);
+        revive.texts.score = kit.Label(go, "Score", "^1", ScoreSize + 20, Top, new Vector2(800, 170),
+            new Vector2(0, GameReviveScreen.ScoreY), bold: true);
+        revive.score = HomeBuilder.BestScore(kit, go, "Best", Top, new Vector2(0, GameReviveScreen.BestY), controller);
 
         var glowObject = Element(go, "Glow", Centre, new Vector2(640, 640), new Vector2(0, 100));
         Image(glowObject, kit.rays, new Color(1f, 0.9f, 0.5f, 0f)).PreserveAspect = true;
@@ -38,10 +39,10 @@ public static class ReviveBuilder
             new Vector2(0, -270));
 
         // The offer rises into place above the decline, both near the bottom edge.
-        revive.buttons.action = kit.Button(go, "Continue", Bottom, new Vector2(620, 160), new Vector2(0, 350), Green, kit.video,
-            kit.T("CONTINUE"), revive.OnAction, visible: false);
+        revive.buttons.action = kit.Button(go, "Continue", Bottom, new Vector2(620, 160), new Vector2(0, GameReviveScreen.ActionY), Green,
+            kit.video, kit.T("CONTINUE"), revive.OnAction, visible: false);
         revive.texts.txtContinue = revive.buttons.action.GameObject.GetComponentInChildren<UIText>()!;
-        revive.buttons.close = kit.NoThanks(go, "NoThanks", new Vector2(0, 400), revive.OnClose);
+        revive.buttons.close = kit.NoThanks(go, "NoThanks", new Vector2(0, GameReviveScreen.CloseY), revive.OnClose);
         revive.audio.revive = kit.Sound(go, "Sounds/revive");
         return revive;
     }

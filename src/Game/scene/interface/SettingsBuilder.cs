@@ -102,11 +102,8 @@ public static class SettingsBuilder
         button.controller = controller;
         button.index = key;
         // The reward badge: hidden until the button finds its reward unpaid.
-        var badge = Element(button.GameObject, "Reward", Centre, new Vector2(150, 60), new Vector2(0, 35));
-        badge.AddComponent<CanvasGroup>();
-        kit.Panel(badge, Red);
-        kit.Picture(badge, "Gem", kit.gem, Left, new Vector2(44, 44), new Vector2(30, 0), Color.White);
-        kit.Caption(badge, "Amount", "+50", SmallSize, Centre, new Vector2(90, 56), new Vector2(22, 0));
+        string reward = "+" + SocialButton.Reward.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var badge = kit.GemBadge(button.GameObject, "Reward", Centre, new Vector2(0, SocialButton.BadgeY), reward, fades: true);
         button.background = Node<Vexa.Node>(badge);
         return button;
     }

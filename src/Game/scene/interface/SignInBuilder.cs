@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Vexa.Application.Misc;
-using Vexa.Entities;
 using static Vexa.Application.InterfaceKit;
 using SignInScreen = Vexa.Application.Screens.SignIn;
 

@@ -28,8 +28,8 @@ public static class UnlockBuilder
         var go = popup.GameObject;
         popup.background = kit.Backdrop(go, "Background", Color.White);
         popup.decoration = Rays(kit, go);
-        popup.element1 = Ball(kit, go);
-        popup.element2 = Plate(kit, go);
+        popup.element1 = Ball(go);
+        popup.element2 = Plate(go);
         popup.texts.title1 = Heading(kit, go, "Title1", kit.T("NEW BALL"));
         popup.texts.title2 = Heading(kit, go, "Title2", kit.T("NEW PLATE"));
         popup.buttons.close = kit.Button(go, "Close", Bottom, new Vector2(560, 160), new Vector2(0, 300), Primary, kit.check,
@@ -44,7 +44,7 @@ public static class UnlockBuilder
         var go = popup.GameObject;
         popup.background = kit.Backdrop(go, "Background", Color.White);
         popup.decoration = Rays(kit, go);
-        popup.element1 = Ball(kit, go);
+        popup.element1 = Ball(go);
         popup.texts.title1 = Heading(kit, go, "Title1", kit.T("NEW BALL"));
         // The offer rises above the decline: gems or a video, whichever the popup picks.
         popup.buttons.btnCoin = kit.Button(go, "Coin", Bottom, new Vector2(520, 160), new Vector2(0, 400), Primary, kit.gem,
@@ -68,10 +68,10 @@ public static class UnlockBuilder
     }
 
     /// <summary>The ball's picture: the skin wrapped on the ball, seen from the front.</summary>
-    static Vexa.Node Ball(InterfaceKit kit, GameObject go) => Picture(go, "Ball", ImageType.Sphere);
+    static Vexa.Node Ball(GameObject go) => Picture(go, "Ball", ImageType.Sphere);
 
     /// <summary>The plate's picture: the skin texture on a square the popup tilts in 3D.</summary>
-    static Vexa.Node Plate(InterfaceKit kit, GameObject go) => Picture(go, "Plate", ImageType.Simple);
+    static Vexa.Node Plate(GameObject go) => Picture(go, "Plate", ImageType.Simple);
 
     static Vexa.Node Picture(GameObject go, string name, ImageType type)
     {

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Vexa.Application.Entities;
 using Vexa.Application.Misc;
-using Vexa.Entities;
 using static Vexa.Application.InterfaceKit;
 using GameWheelScreen = Vexa.Application.Screens.GameWheel;
 
