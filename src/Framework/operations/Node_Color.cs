@@ -161,6 +161,22 @@ internal static class OwnMaterial
     public static Material Of(LineRenderer renderer) =>
         Of(renderer, renderer.Material, static (r, m) => ((LineRenderer)r).Material = m);
 
+    /// <summary>
+    /// Gives every mesh and line renderer of <paramref name="root"/> and its children its own material now, so that
+    /// recolouring the copy later makes nothing: for pooled copies, made before play.
+    /// </summary>
+    public static void Prepare(GameObject root)
+    {
+        var components = root.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is MeshRenderer mesh) Of(mesh);
+            else if (components[i] is LineRenderer line) Of(line);
+        }
+        var t = root.Transform;
+        for (int i = 0; i < t.ChildCount; i++) Prepare(t.GetChild(i).GameObject);
+    }
+
     static Material Of(Renderer renderer, Material current, Action<Renderer, Material> replace)
     {
         if (owned.TryGetValue(renderer, out var own) && ReferenceEquals(own, current)) return current;

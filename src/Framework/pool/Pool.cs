@@ -59,6 +59,8 @@ public class Pool : Behaviour
                 $"The copy of the pool template \"{reference.Name}\" carries no Node on its root object, so it cannot be pooled.");
         }
         elements.Add(node);
+        // Copies are recoloured one by one in play; their own materials are made with them.
+        OwnMaterial.Prepare(copy);
         node.poolIndex = parameters.capacity;
         node.states.pool = true;
         node.pool = this;

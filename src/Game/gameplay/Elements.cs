@@ -44,6 +44,7 @@ public class Elements : Behaviour
         int budget = Tuning.Pools.copiesPerFrame;
         for (int i = 0; i < trackPools.Length && budget > 0; i++)
             if (trackPools[i](this) is { } pool) budget -= pool.FillReserve(budget);
+        if (budget > 0 && currency != null) budget -= currency.FillReserve(budget);
         reserving = budget == 0;
     }
 

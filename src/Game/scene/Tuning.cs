@@ -140,6 +140,8 @@ public static class Tuning
         public const int groundStreak = 24;
         /// <summary>Speed streaks: one per 50 units a second of speed every frame, each lasting 1.2 s; a deep drop reaches 800.</summary>
         public const int speedStreak = 840;
+        /// <summary>Gem icons a reward popup sends flying to the counter: a hundred at most.</summary>
+        public const int gemIcons = 100;
     }
 
     public static class Plate

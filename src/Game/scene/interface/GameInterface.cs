@@ -152,6 +152,7 @@ public static class GameInterface
             Node<Vexa.Node>(go);
             return go;
         });
+        pool.reserve = Tuning.Pools.gemIcons;
         if (controller.elements is { } elements) elements.currency = pool;
     }
 }
