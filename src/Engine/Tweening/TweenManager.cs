@@ -24,6 +24,7 @@ public sealed class TweenManager
     readonly Stack<TweenData> _freeTweens;
     PendingTween[] _pending;
     int _pendingCount;
+    int _madeSequences, _madeTweens;
     bool _hasDead;
 
     public TweenManager(IRandomSource random, int capacity = 256)
@@ -35,6 +36,18 @@ public sealed class TweenManager
         _freeSequences = new Stack<SequenceData>(capacity);
         _freeTweens = new Stack<TweenData>(capacity);
         _pending = new PendingTween[capacity];
+    }
+
+    /// <summary>
+    /// Makes pooled sequences and tweens until that many exist, so that a scene whose busiest moment needs that
+    /// many never makes one in play.
+    /// </summary>
+    public void Reserve(int sequences, int tweens)
+    {
+        for (; _madeSequences < sequences; _madeSequences++) _freeSequences.Push(new SequenceData(this));
+        for (; _madeTweens < tweens; _madeTweens++) _freeTweens.Push(new TweenData(this));
+        _active.EnsureCapacity(sequences);
+        if (_pending.Length < tweens) Array.Resize(ref _pending, tweens);
     }
 
     /// <summary>The world's frame number, set at the start of every frame: a sequence first moves in a later frame than it was built in.</summary>
@@ -62,7 +75,13 @@ public sealed class TweenManager
 
     public Sequence CreateSequence()
     {
-        SequenceData s = _freeSequences.Count > 0 ? _freeSequences.Pop() : new SequenceData(this);
+        SequenceData s;
+        if (_freeSequences.Count > 0) s = _freeSequences.Pop();
+        else
+        {
+            s = new SequenceData(this);
+            _madeSequences++;
+        }
         s.Reset(Frame);
         _active.Add(s);
         return new Sequence(s);
@@ -191,7 +210,13 @@ public sealed class TweenManager
     {
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(accessor);
-        TweenData t = _freeTweens.Count > 0 ? _freeTweens.Pop() : new TweenData(this);
+        TweenData t;
+        if (_freeTweens.Count > 0) t = _freeTweens.Pop();
+        else
+        {
+            t = new TweenData(this);
+            _madeTweens++;
+        }
         t.Reset(kind, target, accessor, value, duration, Frame);
         if (_pendingCount == _pending.Length)
             Array.Resize(ref _pending, _pending.Length * 2);

@@ -13,6 +13,7 @@ public static class GameScene
             controller = GameWorld.Build(world);
             GameInterface.Build(world, controller);
         });
+        world.Tweens.Reserve(Tuning.Pools.sequences, Tuning.Pools.tweens);
         return controller;
     }
 

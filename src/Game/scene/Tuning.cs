@@ -142,6 +142,11 @@ public static class Tuning
         public const int speedStreak = 840;
         /// <summary>Gem icons a reward popup sends flying to the counter: a hundred at most.</summary>
         public const int gemIcons = 100;
+        /// <summary>
+        /// Animation sequences and tweens alive at once at the busiest moment (a deep drop's speed streaks, each with
+        /// its fade and its flight): 1,340 over four seeds of fifteen minutes, with room. Made when the scene loads.
+        /// </summary>
+        public const int sequences = 1600, tweens = 1600;
     }
 
     public static class Plate

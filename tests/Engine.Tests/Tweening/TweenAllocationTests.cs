@@ -47,4 +47,24 @@ public class TweenAllocationTests
         Assert.True(calls > 0);
         Assert.Equal(before, after);
     }
+
+    [Fact]
+    public void AReservedManagerPlaysItsBusiestMomentWithoutMakingAnything()
+    {
+        const int Busiest = 1_000;
+        var rig = new TweenRig();
+        rig.Tweens.Reserve(Busiest, Busiest);
+        var boxes = new Box[Busiest];
+        for (int i = 0; i < Busiest; i++) boxes[i] = new Box();
+
+        // Far more at once than the manager starts with: a sequence holding one tween for each box.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < Busiest; i++)
+            rig.Tweens.CreateSequence().Append(rig.Tweens.By(boxes[i], BoxAccessor.Instance, 1f, 0.5f));
+        rig.Step();
+        long after = GC.GetAllocatedBytesForCurrentThread();
+
+        Assert.Equal(before, after);
+        Assert.True(boxes[0].X > 0);
+    }
 }
