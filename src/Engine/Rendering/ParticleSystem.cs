@@ -26,13 +26,28 @@ public sealed class ParticleSystem : Renderer
     int count;
     float emitAccumulator, playTime;
     bool playing, burstDone;
+    // Set by the first frame or the first Play or Stop: from then on the awake setting no longer decides.
+    bool decided;
+    bool playOnAwake = true;
     Vector3 lastPosition;
     bool placed;
 
     public int MaxParticles { get; set; } = 200;
     public float Duration { get; set; } = 1f;
     public bool Looping { get; set; } = true;
-    public bool PlayOnAwake { get; set; } = true;
+    /// <summary>
+    /// Plays from the first frame. A system starts playing as it is added; turning this off before its first frame
+    /// (as a builder does right after adding it) keeps it still.
+    /// </summary>
+    public bool PlayOnAwake
+    {
+        get => playOnAwake;
+        set
+        {
+            playOnAwake = value;
+            if (!decided) playing = value;
+        }
+    }
     public float EmissionRate { get; set; } = 10f;
     public int Burst { get; set; }
     public float MinLifetime { get; set; } = 1f;
@@ -87,6 +102,7 @@ public sealed class ParticleSystem : Renderer
 
     public void Play(bool withChildren = true)
     {
+        decided = true;
         playing = true;
         playTime = 0;
         burstDone = false;
@@ -95,6 +111,7 @@ public sealed class ParticleSystem : Renderer
 
     public void Stop(bool withChildren = true, bool clear = false)
     {
+        decided = true;
         playing = false;
         if (clear) count = 0;
         if (withChildren) ForChildren(clear ? static p => p.Stop(false, true) : static p => p.Stop(false, false));
@@ -128,6 +145,7 @@ public sealed class ParticleSystem : Renderer
 
     internal void Simulate(float dt)
     {
+        decided = true;
         var gravity = new Vector3(0, -9.81f * GravityModifier * dt, 0);
         var position = Transform.Position;
         var carry = placed ? (position - lastPosition) * InheritMotion : Vector3.Zero;

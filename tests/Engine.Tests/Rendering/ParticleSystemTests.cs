@@ -5,6 +5,39 @@ namespace Engine.Tests.Rendering;
 
 public class ParticleSystemTests
 {
+    /// <summary>A builder adds a system and turns its awake play off at once: it must not play, and must not emit.</summary>
+    [Theory]
+    [InlineData(false, false)] // off before its first frame: still
+    [InlineData(true, true)]   // left on: plays
+    public void PlayOnAwakeSetRightAfterAddingDecides(bool playOnAwake, bool plays)
+    {
+        var world = new World(new WorldOptions { Seed = 3 });
+        ParticleSystem system = null!;
+        world.Build(() =>
+        {
+            system = new GameObject(world, "Emitter").AddComponent<ParticleSystem>();
+            system.PlayOnAwake = playOnAwake;
+            system.EmissionRate = 100f;
+        });
+        world.Step(10);
+
+        Assert.Equal(plays, system.IsPlaying);
+        Assert.Equal(plays, system.ParticleCount > 0);
+    }
+
+    [Fact]
+    public void OnceASystemWasStartedTheAwakeSettingNoLongerStopsIt()
+    {
+        var world = new World(new WorldOptions { Seed = 3 });
+        ParticleSystem system = null!;
+        world.Build(() => system = new GameObject(world, "Emitter").AddComponent<ParticleSystem>());
+        system.Play();
+        system.PlayOnAwake = false;
+        world.Step();
+
+        Assert.True(system.IsPlaying);
+    }
+
     /// <summary>Still particles from an emitter that moves 1 along z each frame: where they end up relative to it.</summary>
     [Theory]
     [InlineData(0f)]
