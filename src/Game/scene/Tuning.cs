@@ -127,7 +127,7 @@ public static class Tuning
     /// </summary>
     public static class Pools
     {
-        /// <summary>Copies made per frame until every pool holds its reserve: about half a second of the home screen.</summary>
+        /// <summary>Copies made per frame until every pool holds its reserve: the home screen's first six tenths of a second.</summary>
         public const int copiesPerFrame = 48;
         /// <summary>Scenery pieces of one build: up to three a side on every second segment of the look-ahead.</summary>
         public const int scenery = 84;
