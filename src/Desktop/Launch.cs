@@ -304,7 +304,14 @@ public static class Launch
             if (!MouseEventWatch.Install())
                 Log.Warning("input: SDL offers no event watch, a click shorter than a frame may be missed and a drag by absolute motion may not steer");
             Scenes.Build(world, options.Scene);
-            sceneRenderer.Textures.Preload(ContentFiles(world.Resources, ".png").ConvertAll(f => f.File));
+            var pictures = ContentFiles(world.Resources, ".png");
+            // The engine's side of each picture (its size, read from the file) is made now too, not when first shown.
+            foreach (var (path, _) in pictures)
+            {
+                world.Resources.Load<Engine.Texture>(path);
+                world.Resources.Load<Sprite>(path);
+            }
+            sceneRenderer.Textures.Preload(pictures.ConvertAll(f => f.File));
             if (audio != null)
                 foreach (var (path, _) in ContentFiles(world.Resources, ".wav"))
                     if (world.Resources.Load<AudioClip>(path) is { } clip) audio.Preload(clip);
