@@ -20,15 +20,15 @@ public static class Log
     static readonly object Gate = new();
     static readonly string[] Ring = new string[RecentCapacity];
     static readonly HashSet<string> OnceKeys = new(StringComparer.Ordinal);
-    static int _ringStart;
-    static int _ringCount;
-    static StreamWriter? _file;
-    static string? _filePath;
+    static int ringStart;
+    static int ringCount;
+    static StreamWriter? file;
+    static string? filePath;
 
     /// <summary>Full path of the open log file, or null while logging to stderr only.</summary>
     public static string? FilePath
     {
-        get { lock (Gate) return _filePath; }
+        get { lock (Gate) return filePath; }
     }
 
     /// <summary>A snapshot of the most recent lines, oldest first.</summary>
@@ -38,9 +38,9 @@ public static class Log
         {
             lock (Gate)
             {
-                var lines = new string[_ringCount];
-                for (int i = 0; i < _ringCount; i++)
-                    lines[i] = Ring[(_ringStart + i) % RecentCapacity];
+                var lines = new string[ringCount];
+                for (int i = 0; i < ringCount; i++)
+                    lines[i] = Ring[(ringStart + i) % RecentCapacity];
                 return lines;
             }
         }
@@ -87,8 +87,8 @@ public static class Log
         lock (Gate)
         {
             DropFile();
-            _file = writer;
-            _filePath = path;
+            file = writer;
+            filePath = path;
         }
     }
 
@@ -98,27 +98,27 @@ public static class Log
         lock (Gate)
         {
             DropFile();
-            _filePath = null;
+            filePath = null;
         }
     }
 
     // A log that cannot be written (a full disk) must never end the game: the writer goes, lines go to stderr.
     static void DropFile()
     {
-        var file = _file;
-        _file = null;
-        if (file == null)
+        var writer = file;
+        file = null;
+        if (writer == null)
             return;
         try
         {
-            file.Dispose();
+            writer.Dispose();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
             try
             {
                 // Disposing flushes first; the stream under it still has its handle to close.
-                file.BaseStream.Dispose();
+                writer.BaseStream.Dispose();
             }
             catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {
@@ -150,27 +150,27 @@ public static class Log
             + " " + level + " " + message;
         lock (Gate)
         {
-            int slot = (_ringStart + _ringCount) % RecentCapacity;
+            int slot = (ringStart + ringCount) % RecentCapacity;
             Ring[slot] = line;
-            if (_ringCount < RecentCapacity)
-                _ringCount++;
+            if (ringCount < RecentCapacity)
+                ringCount++;
             else
-                _ringStart = (_ringStart + 1) % RecentCapacity;
+                ringStart = (ringStart + 1) % RecentCapacity;
 
-            bool toStderr = _file == null || (echo && level != "INFO");
-            if (_file != null)
+            bool toStderr = file == null || (echo && level != "INFO");
+            if (file != null)
             {
                 try
                 {
-                    _file.WriteLine(line);
+                    file.WriteLine(line);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
                 {
                     // A full disk must not take the game down; this line and the later ones reach stderr.
                     toStderr = true;
-                    Console.Error.WriteLine($"{line[..23]} WARN cannot write the log {_filePath} ({e.Message}); logging to the terminal only");
+                    Console.Error.WriteLine($"{line[..23]} WARN cannot write the log {filePath} ({e.Message}); logging to the terminal only");
                     DropFile();
-                    _filePath = null;
+                    filePath = null;
                 }
             }
             if (toStderr)

@@ -9,12 +9,12 @@ namespace Engine;
 /// </summary>
 public sealed class JsonResources
 {
-    readonly ResourceStore _store;
+    readonly ResourceStore store;
 
     public JsonResources(ResourceStore store)
     {
         ArgumentNullException.ThrowIfNull(store);
-        _store = store;
+        this.store = store;
     }
 
     public static JsonSerializerOptions Options { get; } = CreateOptions();
@@ -23,9 +23,9 @@ public sealed class JsonResources
     /// <exception cref="InvalidDataException">The resource is not text or not valid JSON for <typeparamref name="T"/>; the message names the file and line.</exception>
     public T Get<T>(string path) where T : new()
     {
-        string? file = _store.FindFile(path)
-            ?? throw new FileNotFoundException($"No JSON resource '{path}' in {_store.ContentRoot ?? "a store without content"}.", path);
-        var text = _store.Load<TextAsset>(path)
+        string? file = store.FindFile(path)
+            ?? throw new FileNotFoundException($"No JSON resource '{path}' in {store.ContentRoot ?? "a store without content"}.", path);
+        var text = store.Load<TextAsset>(path)
             ?? throw new InvalidDataException($"Resource '{path}' ({file}) is not a text resource.");
         return Parse<T>(text.Text, file);
     }

@@ -13,9 +13,9 @@ public sealed class ResourceStore
     // Marks a path that gave no resource in the cache.
     static readonly object Refused = new();
 
-    readonly Dictionary<(Type Kind, string Path), object> _cache = new();
-    Dictionary<string, List<string>>? _index;
-    string[]? _allPaths;
+    readonly Dictionary<(Type Kind, string Path), object> cache = new();
+    Dictionary<string, List<string>>? index;
+    string[]? allPaths;
 
     /// <param name="contentRoot">The content folder; null gives a store without resources (every load is null).</param>
     /// <exception cref="DirectoryNotFoundException">The content folder does not exist.</exception>
@@ -48,7 +48,7 @@ public sealed class ResourceStore
                 $"{kind.Name} is not a resource type; use Texture, Sprite, TextAsset or AudioClip.");
 
         ValidatePath(path);
-        if (_cache.TryGetValue((kind, path), out object? cached))
+        if (cache.TryGetValue((kind, path), out object? cached))
             return cached == Refused ? null : (T)cached;
         if (!Index().TryGetValue(path, out var files))
         {
@@ -79,14 +79,14 @@ public sealed class ResourceStore
             Log.Once("resource.kind:" + kind.Name + ":" + file, $"Resource '{path}' ({file}) is not a {kind.Name}.");
             return Refuse<T>(kind, path);
         }
-        _cache[(kind, path)] = loaded;
+        cache[(kind, path)] = loaded;
         return (T)loaded;
     }
 
     // Content does not change while the game runs, so a refusal is remembered and asking again costs nothing.
     T? Refuse<T>(Type kind, string path) where T : class
     {
-        _cache[(kind, path)] = Refused;
+        cache[(kind, path)] = Refused;
         return null;
     }
 
@@ -129,15 +129,15 @@ public sealed class ResourceStore
     /// <summary>Every resource path under the content root, sorted.</summary>
     public IReadOnlyList<string> AllPaths()
     {
-        if (_allPaths == null)
+        if (allPaths == null)
         {
             var index = Index();
             var paths = new string[index.Count];
             index.Keys.CopyTo(paths, 0);
             Array.Sort(paths, StringComparer.Ordinal);
-            _allPaths = paths;
+            allPaths = paths;
         }
-        return _allPaths;
+        return allPaths;
     }
 
     /// <summary>
@@ -187,8 +187,8 @@ public sealed class ResourceStore
         {
             if (extension != ".png")
                 return null;
-            if (!_cache.TryGetValue((typeof(Texture), path), out object? texture) || texture == Refused)
-                _cache[(typeof(Texture), path)] = texture = Texture.FromPngFile(file, name);
+            if (!cache.TryGetValue((typeof(Texture), path), out object? texture) || texture == Refused)
+                cache[(typeof(Texture), path)] = texture = Texture.FromPngFile(file, name);
             return Sprite.FromTexture((Texture)texture);
         }
         if (kind == typeof(TextAsset))
@@ -199,12 +199,12 @@ public sealed class ResourceStore
     // Content does not change while the game runs, so the folder is walked once.
     Dictionary<string, List<string>> Index()
     {
-        if (_index != null)
-            return _index;
+        if (this.index != null)
+            return this.index;
 
         var index = new Dictionary<string, List<string>>(StringComparer.Ordinal);
         if (ContentRoot == null)
-            return _index = index;
+            return this.index = index;
         var options = new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true, MatchCasing = MatchCasing.CaseSensitive };
         foreach (string file in Directory.EnumerateFiles(ContentRoot, "*", options))
         {
@@ -219,7 +219,7 @@ public sealed class ResourceStore
         }
         foreach (var files in index.Values)
             files.Sort(StringComparer.Ordinal);
-        _index = index;
+        this.index = index;
         return index;
     }
 }

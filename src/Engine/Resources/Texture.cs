@@ -8,7 +8,7 @@ namespace Engine;
 /// </summary>
 public class Texture
 {
-    byte[]? _pixels;
+    byte[]? pixels;
 
     /// <summary>A texture made in code (no file).</summary>
     public Texture(string name, int width, int height)
@@ -42,13 +42,13 @@ public class Texture
     /// </summary>
     public byte[]? Pixels
     {
-        get => _pixels;
+        get => pixels;
         set
         {
             if (value != null && value.Length != (long)Width * Height * 4)
                 throw new ArgumentException(
                     $"Texture '{Name}' is {Width}x{Height}: its pixels need {(long)Width * Height * 4} bytes, not {value.Length}.");
-            _pixels = value;
+            pixels = value;
             Revision++;
         }
     }

@@ -14,14 +14,14 @@ public sealed class Preferences
     public const string FileName = "preferences.json";
     public static readonly string TempFileName = AtomicFile.TempPathOf(FileName);
 
-    readonly Dictionary<string, Value> _values = new(StringComparer.Ordinal);
-    bool _dirty;
+    readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
+    bool dirty;
     // Set when a damaged file could not be moved aside: saving would overwrite it, so we don't.
-    bool _saveBlocked;
-    bool _saveFailing;
+    bool saveBlocked;
+    bool saveFailing;
     // The file's text while it holds strings loaded from it: a string read where a number belongs is skipped then,
     // and this copy keeps it.
-    byte[]? _loadedText;
+    byte[]? loadedText;
 
     /// <summary>A store that lives in memory only; <see cref="Save"/> keeps nothing.</summary>
     public Preferences()
@@ -48,14 +48,14 @@ public sealed class Preferences
     public string? FilePath { get; }
 
     /// <summary>True when there are changes that <see cref="Save"/> has not written yet.</summary>
-    public bool HasUnsavedChanges => _dirty;
+    public bool HasUnsavedChanges => dirty;
 
-    public int Count => _values.Count;
+    public int Count => values.Count;
 
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return _values.ContainsKey(key);
+        return values.ContainsKey(key);
     }
 
     /// <summary>
@@ -66,7 +66,7 @@ public sealed class Preferences
     public int GetInt(string key, int fallback = 0)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (!_values.TryGetValue(key, out var v)) return fallback;
+        if (!values.TryGetValue(key, out var v)) return fallback;
         if (v.Text == null) return v.Number;
         if (v.FromFile) SkipLoadedText(key, v.Text);
         return fallback;
@@ -74,17 +74,17 @@ public sealed class Preferences
 
     void SkipLoadedText(string key, string text)
     {
-        _values.Remove(key);
-        if (FilePath == null || _loadedText == null) return;
-        KeepCopy(FilePath, _loadedText, $"skipped '{key}' ({Shorten(JsonSerializer.Serialize(text))}), a string where a number is read");
-        _loadedText = null;
+        values.Remove(key);
+        if (FilePath == null || loadedText == null) return;
+        KeepCopy(FilePath, loadedText, $"skipped '{key}' ({Shorten(JsonSerializer.Serialize(text))}), a string where a number is read");
+        loadedText = null;
     }
 
     /// <summary>The string stored under <paramref name="key"/>; the fallback when missing or an integer.</summary>
     public string GetString(string key, string fallback = "")
     {
         ArgumentNullException.ThrowIfNull(key);
-        return _values.TryGetValue(key, out var v) && v.Text != null ? v.Text : fallback;
+        return values.TryGetValue(key, out var v) && v.Text != null ? v.Text : fallback;
     }
 
     public void SetInt(string key, int value) => Set(key, new Value(value, null));
@@ -98,16 +98,16 @@ public sealed class Preferences
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_values.Remove(key))
-            _dirty = true;
+        if (values.Remove(key))
+            dirty = true;
     }
 
     public void DeleteAll()
     {
-        if (_values.Count == 0)
+        if (values.Count == 0)
             return;
-        _values.Clear();
-        _dirty = true;
+        values.Clear();
+        dirty = true;
     }
 
     /// <summary>Times the file was written: frame figures leave the frames that saved out of their allocation count.</summary>
@@ -120,14 +120,14 @@ public sealed class Preferences
     /// <returns>False when the file could not be written.</returns>
     public bool Save()
     {
-        if (!_dirty)
+        if (!dirty)
             return true;
         if (Folder == null || FilePath == null)
         {
-            _dirty = false;
+            dirty = false;
             return true;
         }
-        if (_saveBlocked)
+        if (saveBlocked)
         {
             Log.Once("preferences-blocked:" + FilePath,
                 $"Preferences are not saved: the damaged file {FilePath} could not be moved aside and would be overwritten.");
@@ -138,19 +138,19 @@ public sealed class Preferences
         {
             Directory.CreateDirectory(Folder);
             AtomicFile.Write(FilePath, WriteJson);
-            _dirty = false;
+            dirty = false;
             Writes++;
-            if (_saveFailing)
+            if (saveFailing)
                 Log.Info($"Preferences saved to {FilePath} again.");
-            _saveFailing = false;
+            saveFailing = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Reported once while it keeps failing (a full disk fails every save); the old file is untouched.
-            if (!_saveFailing)
+            if (!saveFailing)
                 Log.Error($"Could not save preferences to {FilePath}: {e.Message}; the previous file is kept and saving is tried again later.");
-            _saveFailing = true;
+            saveFailing = true;
             return false;
         }
     }
@@ -158,16 +158,16 @@ public sealed class Preferences
     void Set(string key, Value value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_values.TryGetValue(key, out var old) && old.Equals(value))
+        if (values.TryGetValue(key, out var old) && old.Equals(value))
             return;
-        _values[key] = value;
-        _dirty = true;
+        values[key] = value;
+        dirty = true;
     }
 
     void WriteJson(Stream stream)
     {
-        var keys = new string[_values.Count];
-        _values.Keys.CopyTo(keys, 0);
+        var keys = new string[values.Count];
+        values.Keys.CopyTo(keys, 0);
         // Sorted so that the file diffs cleanly between saves.
         Array.Sort(keys, StringComparer.Ordinal);
 
@@ -177,7 +177,7 @@ public sealed class Preferences
         writer.WriteStartObject();
         foreach (string key in keys)
         {
-            var v = _values[key];
+            var v = values[key];
             if (v.Text != null)
                 writer.WriteString(key, v.Text);
             else
@@ -199,10 +199,10 @@ public sealed class Preferences
             return;
 
         var skipped = new List<string>();
-        string? problem = Parse(bytes, _values, skipped);
+        string? problem = Parse(bytes, values, skipped);
         if (problem != null)
         {
-            _values.Clear();
+            values.Clear();
             SetAside(path, problem);
         }
         else if (skipped.Count > 0)
@@ -211,10 +211,10 @@ public sealed class Preferences
         }
         else
         {
-            foreach (var value in _values.Values)
+            foreach (var value in values.Values)
                 if (value.FromFile)
                 {
-                    _loadedText = bytes;
+                    loadedText = bytes;
                     break;
                 }
         }
@@ -304,7 +304,7 @@ public sealed class Preferences
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _saveBlocked = true;
+            saveBlocked = true;
             Log.Once("preferences-skipped:" + path + what,
                 $"Preferences file {path}: {what}; could not keep a copy ({e.Message}), "
                 + "so it will not be overwritten.");
@@ -322,7 +322,7 @@ public sealed class Preferences
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _saveBlocked = true;
+            saveBlocked = true;
             Log.Once("preferences-damaged:" + path,
                 $"Preferences file {path} is damaged ({problem}) and could not be moved aside ({e.Message}); "
                 + "started with empty preferences and will not overwrite it.");

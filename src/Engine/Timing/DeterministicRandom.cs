@@ -7,7 +7,7 @@ namespace Engine;
 /// </summary>
 public sealed class DeterministicRandom : IRandomSource
 {
-    uint _s0, _s1, _s2, _s3;
+    uint s0, s1, s2, s3;
 
     public DeterministicRandom(ulong seed)
     {
@@ -16,10 +16,10 @@ public sealed class DeterministicRandom : IRandomSource
 
     DeterministicRandom(uint s0, uint s1, uint s2, uint s3)
     {
-        _s0 = s0;
-        _s1 = s1;
-        _s2 = s2;
-        _s3 = s3;
+        this.s0 = s0;
+        this.s1 = s1;
+        this.s2 = s2;
+        this.s3 = s3;
     }
 
     /// <summary>A generator continuing from a state read with <see cref="GetState"/>.</summary>
@@ -30,31 +30,31 @@ public sealed class DeterministicRandom : IRandomSource
         return new DeterministicRandom(s0, s1, s2, s3);
     }
 
-    public (uint S0, uint S1, uint S2, uint S3) GetState() => (_s0, _s1, _s2, _s3);
+    public (uint S0, uint S1, uint S2, uint S3) GetState() => (s0, s1, s2, s3);
 
     /// <summary>Restarts the sequence as if the generator had just been built with <paramref name="seed"/>.</summary>
     public void Reseed(ulong seed)
     {
         ulong a = SplitMix64(ref seed);
         ulong b = SplitMix64(ref seed);
-        _s0 = (uint)a;
-        _s1 = (uint)(a >> 32);
-        _s2 = (uint)b;
-        _s3 = (uint)(b >> 32);
+        s0 = (uint)a;
+        s1 = (uint)(a >> 32);
+        s2 = (uint)b;
+        s3 = (uint)(b >> 32);
         // SplitMix64 never yields two zero outputs in a row, so the state is never all zero.
     }
 
     /// <summary>The next raw 32-bit output.</summary>
     public uint NextUInt()
     {
-        uint result = RotateLeft(_s1 * 5, 7) * 9;
-        uint t = _s1 << 9;
-        _s2 ^= _s0;
-        _s3 ^= _s1;
-        _s1 ^= _s2;
-        _s0 ^= _s3;
-        _s2 ^= t;
-        _s3 = RotateLeft(_s3, 11);
+        uint result = RotateLeft(s1 * 5, 7) * 9;
+        uint t = s1 << 9;
+        s2 ^= s0;
+        s3 ^= s1;
+        s1 ^= s2;
+        s0 ^= s3;
+        s2 ^= t;
+        s3 = RotateLeft(s3, 11);
         return result;
     }
 

@@ -15,39 +15,39 @@ public sealed class LocalClock
     // whole second counts as reaching it (the same tolerance the tweens use).
     const double Tolerance = 1e-6;
 
-    readonly Func<DateTimeOffset> _systemNow;
-    long _liveOffset;
-    long _fixedBase;
-    long _tickedWhole;
-    double _tickedFraction;
+    readonly Func<DateTimeOffset> systemNow;
+    long liveOffset;
+    long fixedBase;
+    long tickedWhole;
+    double tickedFraction;
 
     /// <param name="systemNow">The system's local time; defaults to <see cref="DateTimeOffset.Now"/>.</param>
     public LocalClock(Func<DateTimeOffset>? systemNow = null)
     {
-        _systemNow = systemNow ?? (static () => DateTimeOffset.Now);
+        this.systemNow = systemNow ?? (static () => DateTimeOffset.Now);
     }
 
     /// <summary>True once <see cref="Set"/> has fixed the clock; false while it reads the system clock.</summary>
     public bool IsFixed { get; private set; }
 
-    public long NowSeconds => IsFixed ? _fixedBase + _tickedWhole : ToLocalSeconds(_systemNow()) + _liveOffset;
+    public long NowSeconds => IsFixed ? fixedBase + tickedWhole : ToLocalSeconds(systemNow()) + liveOffset;
 
     /// <summary>Fixes the clock at <paramref name="localSeconds"/> and drops ticked time.</summary>
     public void Set(long localSeconds)
     {
         IsFixed = true;
-        _fixedBase = localSeconds;
-        _tickedWhole = 0;
-        _tickedFraction = 0;
+        fixedBase = localSeconds;
+        tickedWhole = 0;
+        tickedFraction = 0;
     }
 
     /// <summary>Moves the clock by whole seconds, forwards or backwards, fixed or live.</summary>
     public void Advance(long seconds)
     {
         if (IsFixed)
-            _fixedBase += seconds;
+            fixedBase += seconds;
         else
-            _liveOffset += seconds;
+            liveOffset += seconds;
     }
 
     /// <summary>Feeds engine time to a fixed clock; a live clock ignores it (the system clock moves by itself).</summary>
@@ -57,12 +57,12 @@ public sealed class LocalClock
             throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "Engine time only moves forward.");
         if (!IsFixed)
             return;
-        _tickedFraction += seconds;
-        if (_tickedFraction + Tolerance >= 1)
+        tickedFraction += seconds;
+        if (tickedFraction + Tolerance >= 1)
         {
-            double whole = Math.Floor(_tickedFraction + Tolerance);
-            _tickedWhole += (long)whole;
-            _tickedFraction -= whole;
+            double whole = Math.Floor(tickedFraction + Tolerance);
+            tickedWhole += (long)whole;
+            tickedFraction -= whole;
         }
     }
 
@@ -70,9 +70,9 @@ public sealed class LocalClock
     public void UseSystemClock()
     {
         IsFixed = false;
-        _liveOffset = 0;
-        _tickedWhole = 0;
-        _tickedFraction = 0;
+        liveOffset = 0;
+        tickedWhole = 0;
+        tickedFraction = 0;
     }
 
     /// <summary>Local-time seconds since 1970-01-01 00:00:00 of a moment carrying its local offset.</summary>

@@ -7,16 +7,16 @@ namespace Engine;
 /// </summary>
 public readonly struct Sequence : IEquatable<Sequence>
 {
-    readonly SequenceData? _data;
-    readonly int _generation;
+    readonly SequenceData? data;
+    readonly int generation;
 
     internal Sequence(SequenceData data)
     {
-        _data = data;
-        _generation = data.Generation;
+        this.data = data;
+        generation = data.Generation;
     }
 
-    internal SequenceData? Data => _data != null && _data.Generation == _generation ? _data : null;
+    internal SequenceData? Data => data != null && data.Generation == generation ? data : null;
 
     public bool IsActive => Data != null;
 
@@ -154,11 +154,11 @@ public readonly struct Sequence : IEquatable<Sequence>
             s.Manager.KillSequence(s);
     }
 
-    public bool Equals(Sequence other) => ReferenceEquals(_data, other._data) && _generation == other._generation;
+    public bool Equals(Sequence other) => ReferenceEquals(data, other.data) && generation == other.generation;
 
     public override bool Equals(object? obj) => obj is Sequence other && Equals(other);
 
-    public override int GetHashCode() => _data is null ? 0 : HashCode.Combine(_data, _generation);
+    public override int GetHashCode() => data is null ? 0 : HashCode.Combine(data, generation);
 
     public static bool operator ==(Sequence left, Sequence right) => left.Equals(right);
 

@@ -6,16 +6,16 @@ namespace Engine;
 /// </summary>
 public readonly struct Tween : IEquatable<Tween>
 {
-    readonly TweenData? _data;
-    readonly int _generation;
+    readonly TweenData? data;
+    readonly int generation;
 
     internal Tween(TweenData data)
     {
-        _data = data;
-        _generation = data.Generation;
+        this.data = data;
+        generation = data.Generation;
     }
 
-    internal TweenData? Data => _data != null && _data.Generation == _generation ? _data : null;
+    internal TweenData? Data => data != null && data.Generation == generation ? data : null;
 
     public bool IsActive => Data != null;
 
@@ -48,11 +48,11 @@ public readonly struct Tween : IEquatable<Tween>
             t.Manager.KillTween(t);
     }
 
-    public bool Equals(Tween other) => ReferenceEquals(_data, other._data) && _generation == other._generation;
+    public bool Equals(Tween other) => ReferenceEquals(data, other.data) && generation == other.generation;
 
     public override bool Equals(object? obj) => obj is Tween other && Equals(other);
 
-    public override int GetHashCode() => _data is null ? 0 : HashCode.Combine(_data, _generation);
+    public override int GetHashCode() => data is null ? 0 : HashCode.Combine(data, generation);
 
     public static bool operator ==(Tween left, Tween right) => left.Equals(right);
 

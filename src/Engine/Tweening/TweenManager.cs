@@ -17,25 +17,25 @@ public sealed class TweenManager
         public int Generation;
     }
 
-    readonly IRandomSource _random;
+    readonly IRandomSource random;
     // Creation order; dead sequences stay until a compaction so that killing during an update never shifts it.
-    readonly List<SequenceData> _active;
-    readonly Stack<SequenceData> _freeSequences;
-    readonly Stack<TweenData> _freeTweens;
-    PendingTween[] _pending;
-    int _pendingCount;
-    int _madeSequences, _madeTweens;
-    bool _hasDead;
+    readonly List<SequenceData> active;
+    readonly Stack<SequenceData> freeSequences;
+    readonly Stack<TweenData> freeTweens;
+    PendingTween[] pending;
+    int pendingCount;
+    int madeSequences, madeTweens;
+    bool hasDead;
 
     public TweenManager(IRandomSource random, int capacity = 256)
     {
         ArgumentNullException.ThrowIfNull(random);
-        _random = random;
+        this.random = random;
         capacity = Math.Max(capacity, 16);
-        _active = new List<SequenceData>(capacity);
-        _freeSequences = new Stack<SequenceData>(capacity);
-        _freeTweens = new Stack<TweenData>(capacity);
-        _pending = new PendingTween[capacity];
+        active = new List<SequenceData>(capacity);
+        freeSequences = new Stack<SequenceData>(capacity);
+        freeTweens = new Stack<TweenData>(capacity);
+        pending = new PendingTween[capacity];
     }
 
     /// <summary>
@@ -44,10 +44,10 @@ public sealed class TweenManager
     /// </summary>
     public void Reserve(int sequences, int tweens)
     {
-        for (; _madeSequences < sequences; _madeSequences++) _freeSequences.Push(new SequenceData(this));
-        for (; _madeTweens < tweens; _madeTweens++) _freeTweens.Push(new TweenData(this));
-        _active.EnsureCapacity(sequences);
-        if (_pending.Length < tweens) Array.Resize(ref _pending, tweens);
+        for (; madeSequences < sequences; madeSequences++) freeSequences.Push(new SequenceData(this));
+        for (; madeTweens < tweens; madeTweens++) freeTweens.Push(new TweenData(this));
+        active.EnsureCapacity(sequences);
+        if (pending.Length < tweens) Array.Resize(ref pending, tweens);
     }
 
     /// <summary>The world's frame number, set at the start of every frame: a sequence first moves in a later frame than it was built in.</summary>
@@ -59,14 +59,14 @@ public sealed class TweenManager
         get
         {
             int n = 0;
-            foreach (SequenceData s in _active)
+            foreach (SequenceData s in active)
             {
                 if (s.Alive && !s.Paused)
                     n++;
             }
-            for (int i = 0; i < _pendingCount; i++)
+            for (int i = 0; i < pendingCount; i++)
             {
-                if (IsPending(_pending[i]))
+                if (IsPending(pending[i]))
                     n++;
             }
             return n;
@@ -76,14 +76,14 @@ public sealed class TweenManager
     public Sequence CreateSequence()
     {
         SequenceData s;
-        if (_freeSequences.Count > 0) s = _freeSequences.Pop();
+        if (freeSequences.Count > 0) s = freeSequences.Pop();
         else
         {
             s = new SequenceData(this);
-            _madeSequences++;
+            madeSequences++;
         }
         s.Reset(Frame);
-        _active.Add(s);
+        active.Add(s);
         return new Sequence(s);
     }
 
@@ -144,10 +144,10 @@ public sealed class TweenManager
         if (targetOrId is null)
             return 0;
         int killed = 0;
-        int count = _active.Count;
+        int count = active.Count;
         for (int i = 0; i < count; i++)
         {
-            SequenceData s = _active[i];
+            SequenceData s = active[i];
             if (!s.Alive)
                 continue;
             if (Equals(s.Id, targetOrId) || Equals(s.Target, targetOrId))
@@ -166,9 +166,9 @@ public sealed class TweenManager
                 }
             }
         }
-        for (int i = 0; i < _pendingCount; i++)
+        for (int i = 0; i < pendingCount; i++)
         {
-            PendingTween p = _pending[i];
+            PendingTween p = pending[i];
             if (IsPending(p) && Equals(p.Tween.Target, targetOrId))
             {
                 KillTween(p.Tween);
@@ -183,14 +183,14 @@ public sealed class TweenManager
         if (!(deltaTime > 0f))
             deltaTime = 0f;
         AdoptPending();
-        if (_hasDead)
+        if (hasDead)
             Compact();
 
         // Sequences made by callbacks during this update are appended past this count; they were built this frame.
-        int count = _active.Count;
+        int count = active.Count;
         for (int i = 0; i < count; i++)
         {
-            SequenceData s = _active[i];
+            SequenceData s = active[i];
             if (!s.Alive || s.Paused)
                 continue;
             if (!s.Started)
@@ -202,7 +202,7 @@ public sealed class TweenManager
             Step(s, (double)deltaTime * s.TimeScale);
         }
 
-        if (_hasDead)
+        if (hasDead)
             Compact();
     }
 
@@ -211,16 +211,16 @@ public sealed class TweenManager
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(accessor);
         TweenData t;
-        if (_freeTweens.Count > 0) t = _freeTweens.Pop();
+        if (freeTweens.Count > 0) t = freeTweens.Pop();
         else
         {
             t = new TweenData(this);
-            _madeTweens++;
+            madeTweens++;
         }
         t.Reset(kind, target, accessor, value, duration, Frame);
-        if (_pendingCount == _pending.Length)
-            Array.Resize(ref _pending, _pending.Length * 2);
-        _pending[_pendingCount++] = new PendingTween { Tween = t, Generation = t.Generation };
+        if (pendingCount == pending.Length)
+            Array.Resize(ref pending, pending.Length * 2);
+        pending[pendingCount++] = new PendingTween { Tween = t, Generation = t.Generation };
         return new Tween(t);
     }
 
@@ -229,10 +229,10 @@ public sealed class TweenManager
     // Tweens nobody appended play on their own, counted from the frame they were built in.
     void AdoptPending()
     {
-        for (int i = 0; i < _pendingCount; i++)
+        for (int i = 0; i < pendingCount; i++)
         {
-            PendingTween p = _pending[i];
-            _pending[i] = default;
+            PendingTween p = pending[i];
+            pending[i] = default;
             if (!IsPending(p))
                 continue;
             TweenData t = p.Tween;
@@ -243,7 +243,7 @@ public sealed class TweenManager
             s.Target = t.Target;
             Append(s, t);
         }
-        _pendingCount = 0;
+        pendingCount = 0;
     }
 
     internal void Append(SequenceData s, TweenData t)
@@ -274,7 +274,7 @@ public sealed class TweenManager
                 // Nothing refers to it but old pending entries, which the generation change makes stale.
                 t.Generation++;
                 t.Clear();
-                _freeTweens.Push(t);
+                freeTweens.Push(t);
                 break;
             case TweenState.Owned:
                 if (t.Owner!.Auto)
@@ -303,21 +303,21 @@ public sealed class TweenManager
             if (t != null && !t.Killed)
                 t.Generation++;
         }
-        _hasDead = true;
+        hasDead = true;
     }
 
     // Stable removal keeps the update order of the survivors; objects go back to the pools only here.
     void Compact()
     {
-        _hasDead = false;
+        hasDead = false;
         int kept = 0;
-        int count = _active.Count;
+        int count = active.Count;
         for (int i = 0; i < count; i++)
         {
-            SequenceData s = _active[i];
+            SequenceData s = active[i];
             if (s.Alive)
             {
-                _active[kept++] = s;
+                active[kept++] = s;
                 continue;
             }
             for (int k = 0; k < s.Count; k++)
@@ -326,7 +326,7 @@ public sealed class TweenManager
                 if (t != null)
                 {
                     t.Clear();
-                    _freeTweens.Push(t);
+                    freeTweens.Push(t);
                 }
                 s.Items[k] = default;
             }
@@ -335,9 +335,9 @@ public sealed class TweenManager
             s.Target = null;
             s.StepComplete = null;
             s.Complete = null;
-            _freeSequences.Push(s);
+            freeSequences.Push(s);
         }
-        _active.RemoveRange(kept, count - kept);
+        active.RemoveRange(kept, count - kept);
     }
 
     void Step(SequenceData s, double dt)
@@ -434,7 +434,7 @@ public sealed class TweenManager
             if (!t.Killed)
             {
                 if (!t.Captured)
-                    t.Capture(_random);
+                    t.Capture(random);
                 t.Apply(done ? endFraction : Fraction(p, item.Start, item.Duration));
             }
             return true;
