@@ -22,6 +22,13 @@ public static class NumberStrings
         return block[value % BlockSize];
     }
 
+    /// <summary>Makes every block up to the one that holds <paramref name="value"/>, so showing those numbers later makes nothing.</summary>
+    public static void Prepare(int value)
+    {
+        int last = (int)System.Math.Min((uint)value, Limit - 1) / BlockSize;
+        for (int b = 0; b <= last; b++) blocks[b] ??= MakeBlock(b);
+    }
+
     static string[] MakeBlock(int b)
     {
         var block = new string[BlockSize];

@@ -78,6 +78,8 @@ public class Counter : Entity
         hideTimeText = HideTimeText;
         Reset();
         values.newBallNotifyTime = Now() + NewBallPause;
+        // The score and gem counters show a kept string per number: made now, up past the player's best.
+        NumberStrings.Prepare(System.Math.Max(values.score.best, values.currency) + Tuning.Counter.numbersAhead);
     }
 
     /// <summary>Engine seconds since start, the clock the new-ball offer is timed on.</summary>

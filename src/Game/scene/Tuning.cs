@@ -121,6 +121,15 @@ public static class Tuning
         public const int decorationSpace2 = 9;
     }
 
+    public static class Counter
+    {
+        /// <summary>
+        /// Score strings made at load beyond the best score (or the gem count, whichever is higher): a ten-minute run
+        /// past the best, so a record run shows its numbers without making them.
+        /// </summary>
+        public const int numbersAhead = 40_000;
+    }
+
     /// <summary>
     /// Copies each track pool makes before play, so that play copies nothing: the most that were live at
     /// once over six seeds of fifteen minutes of autoplay, with a little room. The look-ahead bounds them all.
