@@ -280,6 +280,8 @@ public class DesktopGame : Microsoft.Xna.Framework.Game
             Exit();
         }
         firstFrameDrawn = true;
+        // Update gives up on a frame that never comes; one has come.
+        updatesWaitingForDraw = 0;
         base.Draw(gameTime);
     }
 
