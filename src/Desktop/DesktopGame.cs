@@ -36,6 +36,9 @@ public class DesktopGame : Microsoft.Xna.Framework.Game
     private volatile bool stopRequested;
     private readonly List<IDisposable> signalHandlers = [];
     private string? capturePath;
+    // The window opens at MonoGame's default 800 x 480 and takes its own size after: the first frame is still drawn
+    // into a back buffer of the old height and reads back part empty, so no picture is taken of it.
+    private bool firstFrameDrawn;
 
     /// <summary>Once per fixed 60 Hz update step, before MonoGame's own components update.</summary>
     public event Action? StepFrame;
@@ -108,7 +111,7 @@ public class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>True from <see cref="CaptureNextFrame"/> until that frame has been drawn and saved.</summary>
     public bool CapturePending => capturePath != null;
 
-    /// <summary>Writes the next drawn frame (the letterboxed game view) to <paramref name="path"/> as a PNG.</summary>
+    /// <summary>Writes the next drawn frame (the letterboxed game view) to <paramref name="path"/> as a PNG; never the window's first.</summary>
     public void CaptureNextFrame(string path) => capturePath = path;
 
     /// <summary>Ends the run after the next drawn frame, with <paramref name="exitCode"/>.</summary>
@@ -263,19 +266,22 @@ public class DesktopGame : Microsoft.Xna.Framework.Game
         {
             device.Viewport = new Viewport(viewport);
             DrawFrame?.Invoke(device, viewport);
-            if (capturePath is string shot)
+            if (capturePath is string shot && firstFrameDrawn)
             {
                 capturePath = null;
                 Captured?.Invoke(shot, TrySaveScreenshot(device, full, viewport, shot));
             }
         }
 
-        if (exitPending)
+        if (exitPending && (firstFrameDrawn || options.Screenshot is null))
         {
             if (options.Screenshot is string path && !TrySaveScreenshot(device, full, viewport, path))
                 ExitCode = 1;
             Exit();
         }
+        firstFrameDrawn = true;
+        // Update gives up on a frame that never comes; one has come.
+        updatesWaitingForDraw = 0;
         base.Draw(gameTime);
     }
 

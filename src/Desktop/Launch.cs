@@ -435,20 +435,20 @@ public static class Launch
     /// <summary>One window update of the gallery: its next steps, a picture request, or the end of the run.</summary>
     static void StepGallery(DesktopGame game, GalleryRun gallery, PointerBridge pointer)
     {
-        int steps = gallery.Advance();
+        var viewport = game.Viewport;
+        for (int i = 0; i < GalleryRun.StepsPerUpdate && gallery.NextStep(); i++)
+        {
+            // The first step of a shot opens its world.
+            var world = gallery.Stage!.World;
+            world.Input.SetScreen(Math.Max(1, viewport.Width), Math.Max(1, viewport.Height));
+            pointer.Update(world.Input, viewport);
+            world.Step();
+        }
         if (gallery.Finished)
         {
             game.Finish(gallery.Failures == 0 ? 0 : 1);
             return;
         }
         if (gallery.Capture is { } path && !game.CapturePending) game.CaptureNextFrame(path);
-        if (gallery.Stage is not { World: var world }) return;
-        var viewport = game.Viewport;
-        for (int i = 0; i < steps; i++)
-        {
-            world.Input.SetScreen(Math.Max(1, viewport.Width), Math.Max(1, viewport.Height));
-            pointer.Update(world.Input, viewport);
-            world.Step();
-        }
     }
 }

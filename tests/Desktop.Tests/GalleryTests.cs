@@ -66,6 +66,7 @@ public sealed class TheGalleryPicturesEveryScreen(ITestOutputHelper output) : ID
             Assert.Contains(path, lines);
             var image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
             Assert.True(Colours(image) > 8, $"{shot.Name}.png is one flat colour");
+            Assert.True(Undrawn(image) == 0, $"{shot.Name}.png has {Undrawn(image)} pixels that were never drawn");
         }
         foreach (string name in (string[])["home", "game", "pause", "revive", "gameover", "gameover-win", "settings",
                      "unlock-ball", "unlock-plate", "unlock-random", "newball", "mission-reward", "gem-reward",
@@ -89,6 +90,15 @@ public sealed class TheGalleryPicturesEveryScreen(ITestOutputHelper output) : ID
         var actual = (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
         Assert.True(Math.Abs(actual.Item1 - expected.r) <= 3 && Math.Abs(actual.Item2 - expected.g) <= 3 && Math.Abs(actual.Item3 - expected.b) <= 3,
             $"pixel ({x}, {y}) is {actual}, expected about {expected}");
+    }
+
+    /// <summary>How many pixels are left transparent: the window drew nothing there.</summary>
+    private static int Undrawn(ImageResult image)
+    {
+        int count = 0;
+        for (int i = 3; i < image.Data.Length; i += 4)
+            if (image.Data[i] != 255) count++;
+        return count;
     }
 
     /// <summary>How many distinct colours a coarse sample of the picture holds.</summary>

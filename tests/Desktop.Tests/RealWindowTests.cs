@@ -85,6 +85,22 @@ public sealed class ARealWindowShowsTheShowcase : IDisposable
         Assert.True(File.Exists(WindowSettings.PathIn(folder)));
     }
 
+    /// <summary>A run of one step ends on the window's first frame, whose back buffer is not yet the window's size.</summary>
+    [SkippableFact]
+    public void AScreenshotOfTheFirstStepIsWhole()
+    {
+        SkipWithoutDisplay();
+        string shot = Path.Combine(folder, "first.png");
+        RunWindow("--fresh", "--data-dir", folder, "--size", "540x960", "--frames", "1", "--screenshot", shot);
+
+        ImageResult image = ReadPng(shot);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        int empty = 0;
+        for (int i = 3; i < image.Data.Length; i += 4)
+            if (image.Data[i] != 255) empty++;
+        Assert.True(empty == 0, $"{empty} pixels were never drawn");
+    }
+
     [SkippableFact]
     public void TheWindowSizeIsRememberedForTheNextLaunch()
     {

@@ -30,13 +30,16 @@ public sealed class GalleryStage(World world, Controller controller)
 
 /// <summary>
 /// Plays the shots one after another, each in a world of its own from a first launch, so that no shot depends on
-/// what an earlier one left behind. The window asks it each update how many steps to run, and writes the frame
-/// it names in <see cref="Capture"/>.
+/// what an earlier one left behind. The window asks it before each step whether the world steps on, at most
+/// <see cref="StepsPerUpdate"/> times an update, and writes the frame it names in <see cref="Capture"/>.
 /// </summary>
 public sealed class GalleryRun
 {
-    /// <summary>Game time runs this many steps per window update: only the pictured frames need drawing.</summary>
-    public const int StepsPerUpdate = 6;
+    /// <summary>
+    /// Game time runs up to a second per window update: only the pictured frames need drawing, and the window falls
+    /// behind its 60 Hz and draws seldom, so the gallery runs as fast as the world steps.
+    /// </summary>
+    public const int StepsPerUpdate = 60;
     /// <summary>How long a new world may take to reach the home screen.</summary>
     public const double OpeningSeconds = 3;
 
@@ -66,11 +69,15 @@ public sealed class GalleryRun
 
     public int Failures { get; private set; }
 
-    /// <summary>How many world steps to run now: none while a picture is waiting to be drawn or when all are taken.</summary>
-    public int Advance()
+    /// <summary>
+    /// Whether the world takes its next step now: false while a picture is waiting to be drawn or when all are
+    /// taken. The script runs on to its next wait first, so a condition is looked at after every step and what
+    /// follows it starts on time, however many steps a window update runs.
+    /// </summary>
+    public bool NextStep()
     {
-        if (Finished || Capture != null) return 0;
-        if (script == null && !OpenNext()) return 0;
+        if (Finished || Capture != null) return false;
+        if (script == null && !OpenNext()) return false;
         while (Satisfied())
         {
             if (!script!.MoveNext())
@@ -78,15 +85,13 @@ public sealed class GalleryRun
                 script.Dispose();
                 script = null;
                 Capture = Path.Combine(folder, shots[index].Name + ".png");
-                return 0;
+                return false;
             }
             wait = script.Current;
             waited = 0;
         }
-        // A condition is looked at after every step, so what follows it starts on time.
-        int steps = wait.Until == null ? Math.Min(StepsPerUpdate, Steps(wait.Seconds) - waited) : 1;
-        waited += steps;
-        return steps;
+        waited++;
+        return true;
     }
 
     /// <summary>The window wrote the picture (or could not): the next shot may start.</summary>

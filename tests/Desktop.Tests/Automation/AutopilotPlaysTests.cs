@@ -55,8 +55,9 @@ public class TheAutopilotPlaysThroughThePointer
     [Fact]
     public void WithoutSteeringItsRevivesAlmostNeverCarryItThroughTheFirstLevel()
     {
+        // The tries side by side: each world is current on the thread that steps it.
         int won = 0;
-        for (ulong seed = 1; seed <= 8; seed++) won += LevelAfter(seed, steer: false, seconds: 120) - 1;
+        Parallel.For(1, 9, seed => Interlocked.Add(ref won, LevelAfter((ulong)seed, steer: false, seconds: 120) - 1));
         Assert.True(won <= 1, $"the unsteered ball won {won} levels in eight two-minute tries");
     }
 

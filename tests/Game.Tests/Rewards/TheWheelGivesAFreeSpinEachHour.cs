@@ -129,7 +129,7 @@ public sealed class TheWheelGivesAFreeSpinEachHour
     {
         var rig = new WheelRig();
         Storage.SetInt(GameWheel.TimeKey, StoredValue(kind));
-        int linesBefore = DamageLines();
+        var logBefore = Log.Recent;
         // The offer is chosen as the screen comes in, and stays.
         rig.Open(settle: 0);
         Assert.Equal(offer, rig.Offer());
@@ -139,7 +139,7 @@ public sealed class TheWheelGivesAFreeSpinEachHour
         rig.screen.OnClose();
         rig.Seconds(0.5);
         rig.Open();
-        Assert.InRange(DamageLines() - linesBefore, 0, damaged ? 1 : 0);
+        Assert.InRange(DamageLinesSince(logBefore), 0, damaged ? 1 : 0);
 
         int gems = rig.controller.counter.values.currency;
         if (offer == "free") rig.screen.OnAction1();
@@ -157,7 +157,12 @@ public sealed class TheWheelGivesAFreeSpinEachHour
         Assert.Equal(under.type == DisplayWheel.Type.CURRENCY ? under.parameter : 0, rig.controller.counter.values.currency - gems);
     }
 
-    static int DamageLines() => Log.Recent.Count(line => line.Contains("\"" + GameWheel.TimeKey + "\""));
+    /// <summary>
+    /// The lines about the stored time logged since <paramref name="before"/> was read. Not a difference of counts:
+    /// the log keeps only its last lines, and the other tests writing beside this one push older ones out.
+    /// </summary>
+    static int DamageLinesSince(IReadOnlyList<string> before) =>
+        Log.Recent.Except(before).Count(line => line.Contains("\"" + GameWheel.TimeKey + "\""));
 
     [Theory]
     [InlineData(-2 * 3600, "video", "02:2")]

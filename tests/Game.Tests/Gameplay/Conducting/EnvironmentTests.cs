@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime;
 using Engine;
 using Game.Tests.Flow;
 using Vexa;
@@ -394,17 +395,6 @@ public sealed class ResultsScreen
     }
 }
 
-/// <summary>
-/// Counted alone: beside the other tests' scenes on every core the count now and then picked up a few kilobytes
-/// that a run of its own never shows, and the figure is meant for the game's frames alone.
-/// </summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class AllocationCollection
-{
-    public const string Name = "Allocation";
-}
-
-[Collection(AllocationCollection.Name)]
 public sealed class GameFramesAllocateNothing
 {
     /// <summary>
@@ -414,6 +404,8 @@ public sealed class GameFramesAllocateNothing
     [Fact]
     public void AFastRunWithStreaksScoreAndFogAllocatesNothing()
     {
+        // A background collection can make this thread's count jump with nothing allocated (tests/Directory.Build.props).
+        Assert.True(GCSettings.LatencyMode == GCLatencyMode.Batch, "the tests run with background collections, which blur the count");
         var game = new GameFixture();
         game.SetStates(State.GAME, State.MENU);
         game.world.Step();
