@@ -81,7 +81,35 @@ public sealed class InterfaceFonts : IDisposable
         return system;
     }
 
-    /// <summary>The text laid out at <paramref name="size"/> raster pixels in a box of raster pixels, from the cache when it can.</summary>
+    /// <summary>Frames a text keeps one size before it counts as resting: a sixth of a second.</summary>
+    public const int RestFrames = 10;
+
+    /// <summary>
+    /// The raster size to draw <paramref name="owner"/> at when it shows <paramref name="exact"/> pixels tall: that
+    /// size once it has rested there, a step of the shared ladder while its size is on the move.
+    /// </summary>
+    public int RasterSize(UIText owner, int exact)
+    {
+        var layout = LayoutOf(owner);
+        if (layout.ShownSize != exact)
+        {
+            layout.ShownSize = exact;
+            layout.ShownFrames = 0;
+        }
+        if (layout.ShownFrames <= RestFrames) layout.ShownFrames++;
+        return layout.ShownFrames > RestFrames ? exact : TextPlacement.Step(exact);
+    }
+
+    TextLayout LayoutOf(UIText owner)
+    {
+        if (!layouts.TryGetValue(owner, out var layout))
+        {
+            layout = new TextLayout();
+            layouts.Add(owner, layout);
+        }
+        return layout;
+    }
+
     /// <summary>The layout of <paramref name="owner"/>'s text, laid out again only when something it depends on changed.</summary>
     public TextLayout? Layout(UIText owner, string text, bool isBold, int size, float boxWidth, float boxHeight, bool wrap, bool bestFit)
     {
@@ -89,11 +117,7 @@ public sealed class InterfaceFonts : IDisposable
         // The box only matters when it can break or shrink the text.
         int width = wrap || bestFit ? (int)MathF.Round(boxWidth) : 0;
         int height = bestFit ? (int)MathF.Round(boxHeight) : 0;
-        if (!layouts.TryGetValue(owner, out var layout))
-        {
-            layout = new TextLayout();
-            layouts.Add(owner, layout);
-        }
+        var layout = LayoutOf(owner);
         if (!layout.IsFor(text, isBold, size, width, height, wrap, bestFit))
         {
             layout.Lay(text, isBold, size, width, height, wrap, bestFit, (isBold ? boldMeasure : regularMeasure)!);

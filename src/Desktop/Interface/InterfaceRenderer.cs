@@ -139,9 +139,10 @@ public sealed class InterfaceRenderer : IDisposable
         string s = text.Text;
         // Rasterised at the size it shows in the viewport, which may be scaled from the engine's screen.
         float viewportScale = MathF.Sqrt(MathF.Abs(toViewport.GetDeterminant()));
-        int size = TextPlacement.RasterSize(text.FontSize * item.PixelScale * viewportScale);
+        int exact = TextPlacement.RasterSize(text.FontSize * item.PixelScale * viewportScale);
         var system = fonts.Fonts(text.Bold);
-        if (size == 0 || system == null) return;
+        if (exact == 0 || system == null) return;
+        int size = fonts.RasterSize(text, exact);
 
         // Local units per raster pixel: the font size in local units over the size it is rasterised at.
         float k = text.FontSize / (float)size;

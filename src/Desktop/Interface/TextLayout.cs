@@ -25,6 +25,10 @@ public sealed class TextLayout
     bool bold, wrap, bestFit;
     int askedSize = -1, boxWidth, boxHeight;
 
+    /// <summary>The exact raster size the text was last drawn for, and for how many frames in a row.</summary>
+    public int ShownSize { get; set; } = -1;
+    public int ShownFrames { get; set; }
+
     /// <summary>The font size the lines were laid out at (smaller than asked when the text was shrunk to fit).</summary>
     public int Size { get; private set; }
 

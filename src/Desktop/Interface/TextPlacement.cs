@@ -52,6 +52,23 @@ public static class TextPlacement
         return Math.Clamp((int)MathF.Round(screenPixelSize), 1, MaxRasterSize);
     }
 
+    /// <summary>Sizes up to this are rasterised exactly even while they change: they are few and small.</summary>
+    public const int SmallestStep = 12;
+
+    /// <summary>
+    /// The raster size for a text whose size is changing (a pop-in or a pulse): the smallest of a fixed ladder of
+    /// sizes, an eighth apart, that is at least <paramref name="size"/>. Drawn scaled down from it, the text looks
+    /// the same while it moves, and every animation of every text shares the ladder's few sizes instead of
+    /// rasterising each size it passes through.
+    /// </summary>
+    public static int Step(int size)
+    {
+        if (size <= SmallestStep) return size;
+        int step = SmallestStep;
+        while (step < size) step = Math.Max(step + 1, (int)MathF.Round(step * 1.125f));
+        return Math.Min(step, MaxRasterSize);
+    }
+
     /// <summary>A line's raster pixels (y down, from its top-left corner) to local units (y up).</summary>
     public static Matrix3x2 RasterToLocal(Vector2 lineOrigin, float unitsPerRasterPixel) =>
         new(unitsPerRasterPixel, 0, 0, -unitsPerRasterPixel, lineOrigin.X, lineOrigin.Y);

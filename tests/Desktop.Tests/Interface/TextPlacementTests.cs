@@ -58,6 +58,31 @@ public sealed class TextLinesAlignInsideTheirRectangle
         Assert.Equal(expected, TextPlacement.RasterSize(pixelSize));
     }
 
+    [Fact]
+    public void AMovingTextRasterisesOnAFewSharedSizesAndARestingOneAtItsOwn()
+    {
+        var world = new Engine.World(new Engine.WorldOptions { Seed = 1 });
+        Engine.UIText text = null!;
+        world.Build(() => text = new Engine.GameObject(world, "Text").AddComponent<Engine.UIText>());
+        var fonts = new InterfaceFonts(AppContext.BaseDirectory);
+
+        // A pop-in from 1 to 120 pixels tall, a pixel a frame: a few ladder sizes, each at least as large as shown.
+        var used = new HashSet<int>();
+        for (int exact = 1; exact <= 120; exact++)
+        {
+            int size = fonts.RasterSize(text, exact);
+            Assert.InRange(size, exact, TextPlacement.MaxRasterSize);
+            used.Add(size);
+        }
+        Assert.InRange(used.Count, 1, 35);
+        Assert.Equal(TextPlacement.Step(97), TextPlacement.Step(TextPlacement.Step(97)));
+
+        // Once it rests it is drawn at its own size.
+        int last = 0;
+        for (int frame = 0; frame <= InterfaceFonts.RestFrames; frame++) last = fonts.RasterSize(text, 97);
+        Assert.Equal(97, last);
+    }
+
     [Theory]
     [InlineData(1f, 0f, 10.4f, 20.6f, 10f, 21f)]  // upright at its raster size: snapped
     [InlineData(2f, 0f, 10.4f, 20.6f, 10.4f, 20.6f)]  // scaled up: left alone
