@@ -78,19 +78,23 @@ public sealed class TextureCache : IDisposable
     /// draws it; <see cref="UploadDecoded"/> takes the results. A file that fails here is tried again, and
     /// reported, when it is drawn.
     /// </summary>
-    public Task Preload(IReadOnlyList<string> paths) => Task.Run(() =>
+    public void Preload(IReadOnlyList<string> paths)
     {
-        foreach (string path in paths)
+        // Nothing waits for it: a picture drawn before the worker reaches it is decoded where it is drawn.
+        _ = Task.Run(() =>
         {
-            try
+            foreach (string path in paths)
             {
-                decoded.Enqueue((path, Decode(path)));
+                try
+                {
+                    decoded.Enqueue((path, Decode(path)));
+                }
+                catch (Exception e) when (IsUnreadable(e))
+                {
+                }
             }
-            catch (Exception e) when (IsUnreadable(e))
-            {
-            }
-        }
-    });
+        });
+    }
 
     /// <summary>On the main thread: up to <paramref name="most"/> decoded files go to the GPU. Returns how many did.</summary>
     public int UploadDecoded(int most)
@@ -137,10 +141,9 @@ public sealed class TextureCache : IDisposable
         return texture;
     }
 
-    // The decoder reports a damaged file with a plain exception.
+    // The decoder reports a damaged file as an invalid operation.
     static bool IsUnreadable(Exception e) =>
-        e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or InvalidDataException
-        || e.GetType() == typeof(Exception);
+        e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or InvalidDataException;
 
     Texture2D FromPixels(EngineTexture texture, byte[] data)
     {
