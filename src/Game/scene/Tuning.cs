@@ -71,8 +71,11 @@ public static class Tuning
         /// third of a screen's drag crosses to the next group, so a player who reacts to the hop late still gets there.
         /// </summary>
         public const float screenWidthInUnits = 18f;
-        /// <summary>Frames to reach a new target: quick enough to feel glued to the finger, smooth enough not to jitter.</summary>
-        public const float factor = 4f;
+        /// <summary>
+        /// Frames to reach a new target: the ball stays glued to the finger (a late correction is not lost to a lag
+        /// behind it) and still glides over two frames instead of jumping.
+        /// </summary>
+        public const float factor = 2f;
         /// <summary>The camera may drift as far as the band the track winds in, so plates at either edge stay on screen.</summary>
         public const float cameraPositionRange = 13f;
         /// <summary>The camera takes most of the ball's sideways motion: the winding track stays in view, the ball still visibly swerves.</summary>
