@@ -43,6 +43,8 @@ public static class Launch
 
     /// <summary>Decoded pictures handed to the GPU per drawn frame: a quick home screen, every picture in well under a minute.</summary>
     const int UploadsPerFrame = 4;
+    /// <summary>Of a frame's time, what rasterising texts ahead may take: a fraction of the time a frame has to spare.</summary>
+    static readonly TimeSpan GlyphWarmingPerFrame = TimeSpan.FromMilliseconds(2);
 
     /// <summary>
     /// The resource paths and files of one kind in the content. The store and the wheel show every skin, so any
@@ -370,6 +372,8 @@ public static class Launch
             // What the worker decoded goes to the GPU a few files a frame, and the sounds are read one a frame.
             sceneRenderer?.Textures.UploadDecoded(UploadsPerFrame);
             audio?.LoadNext();
+            // Glyphs only once the home screen is up: its first frame waits for nothing it does not show.
+            if (firstHome.Milliseconds != null) interfaceRenderer?.WarmGlyphs(world, game.Viewport, GlyphWarmingPerFrame);
             sceneRenderer?.DrawTextureCameras(world);
             scale?.Prepare(game.Viewport, drawScene);
         };

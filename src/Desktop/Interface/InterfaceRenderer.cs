@@ -26,6 +26,7 @@ public sealed class InterfaceRenderer : IDisposable
     readonly InterfaceFonts fonts;
     readonly InterfaceBatch batch;
     readonly GlyphSink glyphs;
+    readonly GlyphWarmer warmer;
 
     public InterfaceRenderer(GraphicsDevice device) : this(device, Path.Combine(AppContext.BaseDirectory, "Fonts")) { }
 
@@ -39,6 +40,25 @@ public sealed class InterfaceRenderer : IDisposable
         fonts = new InterfaceFonts(fontFolder);
         batch = new InterfaceBatch(device);
         glyphs = new GlyphSink(device, batch);
+        warmer = new GlyphWarmer(device, fonts);
+    }
+
+    /// <summary>The font systems and text layouts this renderer draws with.</summary>
+    public InterfaceFonts Fonts => fonts;
+
+    /// <summary>Whether every interface text has had its glyphs rasterised ahead (<see cref="WarmGlyphs"/>).</summary>
+    public bool GlyphsWarm => warmer.Done;
+
+    /// <summary>
+    /// Rasterises the glyphs of interface texts not yet drawn, for at most <paramref name="budget"/> of this frame,
+    /// at the size they will show in <paramref name="viewport"/>.
+    /// </summary>
+    public void WarmGlyphs(World world, Xna.Rectangle viewport, TimeSpan budget)
+    {
+        if (viewport.Width <= 0 || viewport.Height <= 0 || warmer.Done) return;
+        var screen = new Vector2(world.Input.ScreenWidth, world.Input.ScreenHeight);
+        var toViewport = InterfaceSpace.ScreenToViewport(screen, viewport.Width, viewport.Height);
+        warmer.Warm(world, MathF.Sqrt(MathF.Abs(toViewport.GetDeterminant())), budget);
     }
 
     /// <summary>Draw calls issued by the last <see cref="Draw"/>.</summary>
@@ -157,11 +177,13 @@ public sealed class InterfaceRenderer : IDisposable
         {
             var shade = InterfaceSpace.Premultiplied(new Engine.Color(0, 0, 0, item.Color.a * ShadowAlpha));
             float d = MathF.Max(1f, layout.Size * ShadowOffset);
-            int blur = Math.Clamp(layout.Size / 24, 1, 4);
-            DrawLines(font, s, layout, text.Alignment, rect, k, localToViewport, new Vector2(d, d), shade, FontSystemEffect.Blurry, blur);
+            DrawLines(font, s, layout, text.Alignment, rect, k, localToViewport, new Vector2(d, d), shade, FontSystemEffect.Blurry, ShadowBlur(layout.Size));
         }
         DrawLines(font, s, layout, text.Alignment, rect, k, localToViewport, Vector2.Zero, InterfaceSpace.Premultiplied(item.Color), FontSystemEffect.None, 0);
     }
+
+    /// <summary>How far a shadow at raster size <paramref name="size"/> is blurred: softer for bigger text, never more than 4 pixels.</summary>
+    internal static int ShadowBlur(int size) => Math.Clamp(size / 24, 1, 4);
 
     void DrawLines(DynamicSpriteFont font, string s, TextLayout layout, TextAnchor alignment, RectF rect, float k,
         in Matrix3x2 localToViewport, Vector2 rasterOffset, XnaColor color, FontSystemEffect effect, int effectAmount)

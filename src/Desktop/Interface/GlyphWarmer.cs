@@ -1,0 +1,120 @@
+using System.Diagnostics;
+using Engine;
+using FontStashSharp;
+using FontStashSharp.Interfaces;
+using Microsoft.Xna.Framework.Graphics;
+using Xna = Microsoft.Xna.Framework;
+
+namespace Desktop.Interface;
+
+/// <summary>
+/// Rasterises ahead of need the glyphs of every interface text the scene holds, shown or not, at the size it
+/// shows at rest: a screen or popup opened for the first time then draws from the atlas instead of rasterising
+/// in its first frame. It works in slices of a frame's time, so loading never holds a frame up.
+/// </summary>
+public sealed class GlyphWarmer
+{
+    /// <summary>Numbers change while they show (scores, counts, rewards, countdowns): every digit and sign goes with them.</summary>
+    const string Digits = "0123456789+-:%/x.,";
+
+    /// <summary>Takes glyph quads and drops them: drawing through it only fills the atlas.</summary>
+    sealed class Discard(GraphicsDevice device) : IFontStashRenderer2
+    {
+        public GraphicsDevice GraphicsDevice => device;
+
+        public void DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
+            ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight) { }
+    }
+
+    readonly InterfaceFonts fonts;
+    readonly Discard sink;
+    readonly List<(UIText text, float canvasScale)> pending = new();
+    int next;
+    bool collected;
+
+    public GlyphWarmer(GraphicsDevice device, InterfaceFonts fonts)
+    {
+        this.fonts = fonts;
+        sink = new Discard(device);
+    }
+
+    /// <summary>Texts whose glyphs were rasterised so far.</summary>
+    public int Warmed => next;
+
+    /// <summary>Whether every text the scene held when warming began has been rasterised.</summary>
+    public bool Done => collected && next == pending.Count;
+
+    /// <summary>
+    /// Rasterises texts until <paramref name="budget"/> has passed, the first call gathering them from every canvas
+    /// of <paramref name="world"/>. <paramref name="viewportScale"/> is how many viewport pixels one screen pixel is.
+    /// </summary>
+    public void Warm(World world, float viewportScale, TimeSpan budget)
+    {
+        if (!collected) Collect(world);
+        if (next == pending.Count) return;
+        long end = Stopwatch.GetTimestamp() + (long)(budget.TotalSeconds * Stopwatch.Frequency);
+        do
+        {
+            var (text, canvasScale) = pending[next++];
+            Warm(text, canvasScale * viewportScale);
+        }
+        while (next < pending.Count && Stopwatch.GetTimestamp() < end);
+    }
+
+    void Collect(World world)
+    {
+        collected = true;
+        var canvases = world.Interface.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (!canvas.IsRoot || canvas.GameObject.IsDestroyed) continue;
+            Gather(canvas.GameObject.Transform, canvas.ScaleFactor);
+        }
+    }
+
+    void Gather(Transform node, float canvasScale)
+    {
+        if (node.GameObject.GetComponent<UIText>() is { } text && text.FontSize > 0 && text.Text.Length > 0)
+            pending.Add((text, canvasScale));
+        for (int i = 0; i < node.ChildCount; i++) Gather(node.GetChild(i), canvasScale);
+    }
+
+    void Warm(UIText text, float pixelScale)
+    {
+        if (text.GameObject.IsDestroyed || fonts.Fonts(text.Bold) is not { } system) return;
+        int size = TextPlacement.RasterSize(text.FontSize * pixelScale);
+        if (size == 0) return;
+        // While it grows in (or pulses past its size) a text draws at the shared ladder's sizes, and at its own once
+        // it rests. Sizes under the ladder are tiny and quick to make when they come.
+        int top = TextPlacement.Step(size + 1);
+        for (int step = TextPlacement.SmallestStep; ; step = TextPlacement.Step(step + 1))
+        {
+            Warm(system, text, step);
+            if (step >= top) break;
+        }
+        if (TextPlacement.Step(size) != size) Warm(system, text, size);
+    }
+
+    void Warm(FontSystem system, UIText text, int size)
+    {
+        var font = system.GetFont(size);
+        Draw(font, text.Text, text.Shadow, size);
+        if (HasDigit(text.Text)) Draw(font, Digits, text.Shadow, size);
+    }
+
+    void Draw(DynamicSpriteFont font, string s, bool shadow, int size)
+    {
+        font.DrawText(sink, s, Xna.Vector2.Zero, Xna.Color.White);
+        if (shadow)
+            font.DrawText(sink, s, Xna.Vector2.Zero, Xna.Color.White, 0f, Xna.Vector2.Zero, null, 0f, 0f, 0f,
+                TextStyle.None, FontSystemEffect.Blurry, InterfaceRenderer.ShadowBlur(size));
+    }
+
+    static bool HasDigit(string s)
+    {
+        foreach (char c in s)
+            if (char.IsAsciiDigit(c)) return true;
+        return false;
+    }
+}
