@@ -120,6 +120,18 @@ public class Text : Node
         if (!shown) SetValue(value);
     }
 
+    /// <summary>
+    /// Keeps the results of this one-number template for 0 to <paramref name="last"/> now, so a readout that keeps
+    /// reaching numbers it never showed (a flying time) makes nothing when it shows them.
+    /// </summary>
+    public void Prepare(int last)
+    {
+        last = Math.Min(last, KeptResults - 1);
+        CachedForTemplate(0);
+        kept!.EnsureCapacity(last + 1);
+        for (int value = 1; value <= last; value++) CachedForTemplate(value);
+    }
+
     string? CachedForTemplate(int value)
     {
         var template = parameter ?? "";

@@ -128,6 +128,8 @@ public static class Tuning
         /// past the best, so a record run shows its numbers without making them.
         /// </summary>
         public const int numbersAhead = 40_000;
+        /// <summary>Flying-time readouts (in frames) made with the readout's wording: ten seconds, over twice the longest flight of ten-minute runs.</summary>
+        public const int flightFrames = 600;
     }
 
     /// <summary>

@@ -99,4 +99,23 @@ public class TextPlaceholders
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Same(shown, text.components.text.Text);
     }
+
+    [Fact]
+    public void APreparedReadoutShowsNumbersItNeverShowedWithoutMakingThem()
+    {
+        var text = MakeText("FLYING TIME ^1");
+        text.SetData(1);
+        text.Prepare(300);
+        // Values in variables, as callers pass them.
+        int[] values = [2, 150, 300];
+        foreach (int value in values)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            text.SetData(value);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal("FLYING TIME " + value.ToString(System.Globalization.CultureInfo.InvariantCulture), Shown(text));
+        }
+        text.SetData(301);
+        Assert.Equal("FLYING TIME 301", Shown(text));
+    }
 }
