@@ -205,3 +205,25 @@ public sealed class TrackGenerationTests
         Assert.False(game.plate.State());
     }
 }
+
+public sealed class APlateTakesItsGemsWithoutGrowing
+{
+    [Fact]
+    public void EveryGemAndGiftTheTrackHasCanBeParentedToOnePlateWithoutAllocating()
+    {
+        var game = new GameFixture();
+        var plate = game.elements.plate.Create();
+        var gems = new List<Node>();
+        foreach (var pool in new[] { game.elements.coin, game.elements.chrGift })
+        {
+            pool.FillReserve(pool.reserve);
+            gems.AddRange(pool.elements);
+        }
+        Assert.Equal(2 * Vexa.Application.Tuning.Pools.gem, gems.Count);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var gem in gems) Node_Misc.SetParent(gem, plate, false);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2 + gems.Count, plate.Transform.ChildCount);
+    }
+}
