@@ -132,6 +132,14 @@ public class Text : Node
         for (int value = 1; value <= last; value++) CachedForTemplate(value);
     }
 
+    /// <summary>Keeps the results of this one-number template for <paramref name="values"/> now (as many as it keeps).</summary>
+    public void Prepare(ReadOnlySpan<int> values)
+    {
+        CachedForTemplate(values.IsEmpty ? 0 : values[0]);
+        kept!.EnsureCapacity(Math.Min(kept.Count + values.Length, KeptResults));
+        foreach (int value in values) CachedForTemplate(value);
+    }
+
     string? CachedForTemplate(int value)
     {
         var template = parameter ?? "";
