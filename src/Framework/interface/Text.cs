@@ -112,6 +112,9 @@ public class Text : Node
     const int KeptResults = 4096;
     Dictionary<int, string>? kept;
     string? keptTemplate;
+    // Each template's results, by reference: a text that switches templates (a level reached, or the share of a
+    // level) finds the results of both again.
+    Dictionary<string, Dictionary<int, string>>? keptByTemplate;
 
     void ShowKept(string value)
     {
@@ -143,12 +146,12 @@ public class Text : Node
     string? CachedForTemplate(int value)
     {
         var template = parameter ?? "";
-        if (!ReferenceEquals(template, keptTemplate))
+        if (kept == null || !ReferenceEquals(template, keptTemplate))
         {
             keptTemplate = template;
-            kept?.Clear();
+            keptByTemplate ??= new Dictionary<string, Dictionary<int, string>>(ReferenceEqualityComparer.Instance);
+            if (!keptByTemplate.TryGetValue(template, out kept)) keptByTemplate[template] = kept = new Dictionary<int, string>();
         }
-        kept ??= new Dictionary<int, string>();
         if (kept.TryGetValue(value, out var result)) return result;
         if (kept.Count >= KeptResults) return null;
         int length = Load();

@@ -118,4 +118,26 @@ public class TextPlaceholders
         text.SetData(301);
         Assert.Equal("FLYING TIME 301", Shown(text));
     }
+
+    [Fact]
+    public void ATextSwitchingBetweenTwoTemplatesFindsTheResultsOfBothAgain()
+    {
+        var text = MakeText("Lv^1");
+        const string percent = "^1%";
+        string level = text.parameter;
+        int value = 7;
+        text.SetData(value);
+        text.parameter = percent;
+        text.SetData(value);
+
+        text.parameter = level;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        text.SetData(value);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal("Lv7", Shown(text));
+        text.parameter = percent;
+        text.SetData(value);
+        Assert.Equal("7%", Shown(text));
+        Assert.Equal(0, allocated);
+    }
 }
