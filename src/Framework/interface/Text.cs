@@ -68,6 +68,14 @@ public class Text : Node
         Show(length);
     }
 
+    /// <summary>The template filled with <paramref name="parameters"/> as <see cref="SetData(ReadOnlySpan{string})"/> would show it, without showing it.</summary>
+    public string Filled(params ReadOnlySpan<string> parameters)
+    {
+        int length = Load();
+        for (int i = 0; i < parameters.Length; i++) length = ReplacePass(length, i + 1, parameters[i].AsSpan());
+        return new string(front.AsSpan(0, length));
+    }
+
     int Load()
     {
         var template = parameter ?? "";
