@@ -169,11 +169,25 @@ public class Mission
         return "";
     }
 
+    // The last description and what it was made from: every game over shows the mission, mostly unchanged.
+    string? described, describedTemplate;
+    int describedComplete, describedGames;
+
     /// <summary>The localised text of <paramref name="english"/>, filled with the target, the game count and its plural.</summary>
-    static string Describe(string english, int complete, int games)
+    string Describe(string english, int complete, int games)
+    {
+        string template = I18NManager.Instance.GetValue(english);
+        if (described != null && ReferenceEquals(template, describedTemplate) && complete == describedComplete && games == describedGames)
+            return described;
+        describedTemplate = template;
+        describedComplete = complete;
+        describedGames = games;
+        return described = Fill(english, template, complete, games);
+    }
+
+    static string Fill(string english, string template, int complete, int games)
     {
         string plural = games == 1 ? "" : "S";
-        string template = I18NManager.Instance.GetValue(english);
         try
         {
             return string.Format(CultureInfo.InvariantCulture, template, complete, games, plural);

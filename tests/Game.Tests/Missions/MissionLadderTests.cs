@@ -205,3 +205,25 @@ public sealed class SavingAnUnchangedMissionMakesNothing
         Assert.Equal(3, scene.Stored($"missions.{mission.index}.values.start"));
     }
 }
+
+public sealed class AnUnchangedMissionsDescriptionIsMadeOnce
+{
+    [Fact]
+    public void AskingAgainAllocatesNothingAndANewTargetReadsNew()
+    {
+        using var scene = new MetaScene();
+        var mission = scene.missions.mission;
+        var first = mission.GetDescription();
+
+        // Every game over shows the mission's description.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var again = mission.GetDescription();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(first, again);
+
+        mission.values.complete += 5;
+        var changed = mission.GetDescription();
+        Assert.NotEqual(first, changed);
+        Assert.Contains(mission.values.complete.ToString(System.Globalization.CultureInfo.InvariantCulture), changed);
+    }
+}
