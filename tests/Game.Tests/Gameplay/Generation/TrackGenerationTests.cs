@@ -227,3 +227,36 @@ public sealed class APlateTakesItsGemsWithoutGrowing
         Assert.Equal(2 + gems.Count, plate.Transform.ChildCount);
     }
 }
+
+public sealed class CarriersTakeEveryPooledCopyWithoutGrowing
+{
+    [Theory]
+    [InlineData("track")]
+    [InlineData("camera")]
+    [InlineData("ball")]
+    public void ParentingEveryCopyOfTheirPoolsAllocatesNothing(string carrier)
+    {
+        var game = new GameFixture();
+        var e = game.elements;
+        var (node, pools) = carrier switch
+        {
+            "track" => ((Node)game.controller.environment.parent, new[] { e.decoration1, e.decoration2, e.decoration3,
+                e.decoration4, e.decoration5, e.decoration6, e.decoration7, e.plate, e.finishPlate, e.jumpDisk }),
+            "camera" => (game.controller.cameras.main, new[] { e.characterDecoration2 }),
+            _ => (game.character.content, new[] { e.characterDecoration3 }),
+        };
+        var copies = new List<Node>();
+        foreach (var pool in pools)
+        {
+            pool.FillReserve(pool.reserve);
+            copies.AddRange(pool.elements);
+        }
+        int before = node.Transform.ChildCount;
+
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var copy in copies) Node_Misc.SetParent(copy, node, false);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        Assert.True(copies.Count >= 24);
+        Assert.Equal(before + copies.Count, node.Transform.ChildCount);
+    }
+}
