@@ -55,7 +55,7 @@ public sealed partial class SceneRenderer : IDisposable
     DynamicVertexBuffer? vertexBuffer;
     DynamicIndexBuffer? indexBuffer;
     Texture2D? softDot;
-    int drawCalls, renderersDrawn;
+    int drawCalls, renderersDrawn, renderersPrepared = -1;
     bool textureCamerasDrawn;
 
     // Per camera, read by the geometry writers.
@@ -159,6 +159,20 @@ public sealed partial class SceneRenderer : IDisposable
         renderersDrawn = 0;
         settings = world.Rendering.Settings;
         now = world.Time.Time;
+        PrepareMeshes(world.Rendering);
+    }
+
+    /// <summary>
+    /// Builds the geometry of every mesh renderer's mesh once renderers were made, not when a mesh is first seen: a
+    /// pooled copy first drawn minutes into the game (the scenery of a build not played before) then makes nothing.
+    /// </summary>
+    void PrepareMeshes(Engine.Rendering rendering)
+    {
+        if (rendering.RenderersMade == renderersPrepared) return;
+        renderersPrepared = rendering.RenderersMade;
+        var renderers = rendering.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+            if (renderers[i] is MeshRenderer mesh) GeometryOf(mesh.Mesh);
     }
 
     RenderTarget2D? BoundTarget()

@@ -87,6 +87,31 @@ public sealed partial class PhysicsWorld
         queue.Add(collider);
     }
 
+    /// <summary>
+    /// Makes the bodies and shapes of the colliders at and below <paramref name="root"/> that have none yet (those
+    /// on inactive objects), parked, so their first use in play only attaches them: for copies made ahead of play,
+    /// such as a pool's reserve.
+    /// </summary>
+    public void Prepare(GameObject root)
+    {
+        scratchColliders.Clear();
+        CollectColliders(root.Transform, scratchColliders);
+        for (int i = 0; i < scratchColliders.Count; i++)
+        {
+            var c = scratchColliders[i];
+            if (c.shape != null || c.GameObject.IsDestroyed) continue;
+            var body = GetOrCreateBody(ResolveOwner(c));
+            Geometry(c, body.Owner.Transform, out var size, out var offset, out var rotation);
+            c.shape = BuildShape(c, size, offset, rotation);
+            colliderOfShape.Add(c.shape.ShapeId, c);
+            c.builtSize = size;
+            c.builtOffset = offset;
+            c.builtRotation = rotation;
+            c.builtTrigger = c.IsTrigger;
+        }
+        scratchColliders.Clear();
+    }
+
     internal void RigidbodyChanged(Rigidbody rigidbody)
     {
         if (rigidbody.queued) return;

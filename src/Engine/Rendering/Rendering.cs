@@ -31,7 +31,14 @@ public sealed class Rendering
 
     internal Rendering(World world) => this.world = world;
 
-    internal void Register(Renderer renderer) => renderers.Add(renderer);
+    /// <summary>Renderers made so far, destroyed ones included: a host that prepares what they draw checks it for new ones.</summary>
+    public int RenderersMade { get; private set; }
+
+    internal void Register(Renderer renderer)
+    {
+        renderers.Add(renderer);
+        RenderersMade++;
+    }
     internal void Register(Camera camera) => cameras.Add(camera);
 
     internal void MarkHidden(Renderer renderer)

@@ -36,7 +36,11 @@ sealed class SequenceData
     public double LastAppendStart;
     public Action? StepComplete;
     public Action? Complete;
-    public SequenceItem[] Items = new SequenceItem[8];
+    /// <summary>
+    /// Room for the longest sequences built in play (a ready present's pulses take 13 steps): which pooled
+    /// sequence a build gets is chance, so one that had to grow would grow again on the next one.
+    /// </summary>
+    public SequenceItem[] Items = new SequenceItem[16];
     public int Count;
 
     public SequenceData(TweenManager manager) => Manager = manager;

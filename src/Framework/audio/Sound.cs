@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Engine;
 
@@ -113,7 +114,26 @@ internal static class Playback
         // A free sequence: no node owns it, so pausing or destroying nodes leaves the fade running.
         var sequence = tweens.CreateSequence().SetTarget(source);
         sequence.Append(tweens.To(source, VolumeAccessor.Instance, new Vector4((float)finish, 0f, 0f, 0f), (float)time).SetEase(Ease.InOutSine));
-        if (action != null) sequence.AppendCallback(() => action(source));
+        if (action != null)
+        {
+            // The running fade was just killed, so the source's completion is free to take the new action.
+            var end = ends.GetValue(source, static _ => new FadeEnd());
+            end.source = source;
+            end.action = action;
+            sequence.AppendCallback(end.Run);
+        }
+    }
+
+    // One completion per source, made at its first fade with an action: later fades (every run's music) make none.
+    static readonly ConditionalWeakTable<AudioSource, FadeEnd> ends = new();
+
+    sealed class FadeEnd
+    {
+        public AudioSource source = null!;
+        public Action<AudioSource>? action;
+        public readonly Action Run;
+
+        public FadeEnd() => Run = () => action?.Invoke(source);
     }
 }
 

@@ -68,6 +68,14 @@ public class Text : Node
         Show(length);
     }
 
+    /// <summary>The template filled with <paramref name="parameters"/> as <see cref="SetData(ReadOnlySpan{string})"/> would show it, without showing it.</summary>
+    public string Filled(params ReadOnlySpan<string> parameters)
+    {
+        int length = Load();
+        for (int i = 0; i < parameters.Length; i++) length = ReplacePass(length, i + 1, parameters[i].AsSpan());
+        return new string(front.AsSpan(0, length));
+    }
+
     int Load()
     {
         var template = parameter ?? "";
@@ -112,6 +120,9 @@ public class Text : Node
     const int KeptResults = 4096;
     Dictionary<int, string>? kept;
     string? keptTemplate;
+    // Each template's results, by reference: a text that switches templates (a level reached, or the share of a
+    // level) finds the results of both again.
+    Dictionary<string, Dictionary<int, string>>? keptByTemplate;
 
     void ShowKept(string value)
     {
@@ -120,15 +131,35 @@ public class Text : Node
         if (!shown) SetValue(value);
     }
 
+    /// <summary>
+    /// Keeps the results of this one-number template for 0 to <paramref name="last"/> now, so a readout that keeps
+    /// reaching numbers it never showed (a flying time) makes nothing when it shows them.
+    /// </summary>
+    public void Prepare(int last)
+    {
+        last = Math.Min(last, KeptResults - 1);
+        CachedForTemplate(0);
+        kept!.EnsureCapacity(last + 1);
+        for (int value = 1; value <= last; value++) CachedForTemplate(value);
+    }
+
+    /// <summary>Keeps the results of this one-number template for <paramref name="values"/> now (as many as it keeps).</summary>
+    public void Prepare(ReadOnlySpan<int> values)
+    {
+        CachedForTemplate(values.IsEmpty ? 0 : values[0]);
+        kept!.EnsureCapacity(Math.Min(kept.Count + values.Length, KeptResults));
+        foreach (int value in values) CachedForTemplate(value);
+    }
+
     string? CachedForTemplate(int value)
     {
         var template = parameter ?? "";
-        if (!ReferenceEquals(template, keptTemplate))
+        if (kept == null || !ReferenceEquals(template, keptTemplate))
         {
             keptTemplate = template;
-            kept?.Clear();
+            keptByTemplate ??= new Dictionary<string, Dictionary<int, string>>(ReferenceEqualityComparer.Instance);
+            if (!keptByTemplate.TryGetValue(template, out kept)) keptByTemplate[template] = kept = new Dictionary<int, string>();
         }
-        kept ??= new Dictionary<int, string>();
         if (kept.TryGetValue(value, out var result)) return result;
         if (kept.Count >= KeptResults) return null;
         int length = Load();

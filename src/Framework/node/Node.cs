@@ -46,10 +46,13 @@ public class Node : Tweener
     public States states;
     public Rest rest;
 
-    Action? destroyStep;
+    /// <summary>
+    /// A step that destroys the node, made with it: sequences that end by taking their node away allocate nothing,
+    /// not even on a pooled copy's first use in play.
+    /// </summary>
+    public Action DestroyStep { get; }
 
-    /// <summary>A step that destroys the node, built once: sequences that end by taking their node away allocate nothing.</summary>
-    public Action DestroyStep => destroyStep ??= () => Destroy(true);
+    public Node() => DestroyStep = () => Destroy(true);
 
     bool creationRan;
     bool started;

@@ -11,8 +11,11 @@ public class Tweener : Base
     /// <summary>The press animation of a button; it survives the sequence reset of a deactivation.</summary>
     public const string ButtonAnimation = "button.animation";
 
-    /// <summary>Owned sequences in creation order. Handles of finished ones go stale and are pruned lazily.</summary>
-    public List<Engine.Sequence> sequences = new();
+    /// <summary>
+    /// Owned sequences in creation order. Handles of finished ones go stale and are pruned lazily. Made with room
+    /// for the few a node runs at once, so a pooled copy's first animation in play does not grow it.
+    /// </summary>
+    public List<Engine.Sequence> sequences = new(4);
     /// <summary>The last single tween built on this node.</summary>
     public Tween tween;
     /// <summary>The open sequence, or a stale/default handle when none is open.</summary>

@@ -61,6 +61,8 @@ public class Pool : Behaviour
         elements.Add(node);
         // Copies are recoloured one by one in play; their own materials are made with them.
         OwnMaterial.Prepare(copy);
+        // So are the bodies of their colliders, the inactive ones too (a plate's pads).
+        World.Physics.Prepare(copy);
         node.poolIndex = parameters.capacity;
         node.states.pool = true;
         node.pool = this;

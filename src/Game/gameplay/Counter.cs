@@ -80,6 +80,15 @@ public class Counter : Entity
         values.newBallNotifyTime = Now() + NewBallPause;
         // The score and gem counters show a kept string per number: made now, up past the player's best.
         NumberStrings.Prepare(System.Math.Max(values.score.best, values.currency) + Tuning.Counter.numbersAhead);
+        // A flight longer than any before pays a bonus never shown: so are the bonuses of every flight it may take.
+        texts.time?.Prepare(FlightBonuses());
+    }
+
+    static int[] FlightBonuses()
+    {
+        var bonuses = new int[Tuning.Counter.flightFrames];
+        for (int frames = 1; frames <= bonuses.Length; frames++) bonuses[frames - 1] = frames * Multiplier(frames);
+        return bonuses;
     }
 
     /// <summary>Engine seconds since start, the clock the new-ball offer is timed on.</summary>

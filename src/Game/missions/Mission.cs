@@ -169,11 +169,25 @@ public class Mission
         return "";
     }
 
+    // The last description and what it was made from: every game over shows the mission, mostly unchanged.
+    string? described, describedTemplate;
+    int describedComplete, describedGames;
+
     /// <summary>The localised text of <paramref name="english"/>, filled with the target, the game count and its plural.</summary>
-    static string Describe(string english, int complete, int games)
+    string Describe(string english, int complete, int games)
+    {
+        string template = I18NManager.Instance.GetValue(english);
+        if (described != null && ReferenceEquals(template, describedTemplate) && complete == describedComplete && games == describedGames)
+            return described;
+        describedTemplate = template;
+        describedComplete = complete;
+        describedGames = games;
+        return described = Fill(english, template, complete, games);
+    }
+
+    static string Fill(string english, string template, int complete, int games)
     {
         string plural = games == 1 ? "" : "S";
-        string template = I18NManager.Instance.GetValue(english);
         try
         {
             return string.Format(CultureInfo.InvariantCulture, template, complete, games, plural);
@@ -220,15 +234,16 @@ public class Mission
             return;
         }
         reset = false;
-        behaviour = (Behaviour)Storage.GetInt(Key("behaviour"), 0);
-        state = (State)Storage.GetInt(Key("state"), 0);
-        type = (Type)Storage.GetInt(Key("type"), 0);
-        values.complete = Storage.GetInt(Key("values.complete"), 0);
-        values.start = Storage.GetInt(Key("values.start"), 0);
-        values.games = Storage.GetInt(Key("values.games"), 0);
-        values.plays = Storage.GetInt(Key("values.plays"), 0);
-        values.attempts = Storage.GetInt(Key("values.attempts"), 0);
-        values.currency = Storage.GetInt(Key("values.currency"), 0);
+        var keys = StoredKeys();
+        behaviour = (Behaviour)Storage.GetInt(keys.behaviour, 0);
+        state = (State)Storage.GetInt(keys.state, 0);
+        type = (Type)Storage.GetInt(keys.type, 0);
+        values.complete = Storage.GetInt(keys.complete, 0);
+        values.start = Storage.GetInt(keys.start, 0);
+        values.games = Storage.GetInt(keys.games, 0);
+        values.plays = Storage.GetInt(keys.plays, 0);
+        values.attempts = Storage.GetInt(keys.attempts, 0);
+        values.currency = Storage.GetInt(keys.currency, 0);
         values.current = 0;
         Mend();
     }
@@ -293,16 +308,17 @@ public class Mission
 
     public virtual void Save()
     {
-        Storage.SetInt(Key(), 1);
-        Storage.SetInt(Key("behaviour"), (int)behaviour);
-        Storage.SetInt(Key("state"), (int)state);
-        Storage.SetInt(Key("type"), (int)type);
-        Storage.SetInt(Key("values.complete"), values.complete);
-        Storage.SetInt(Key("values.start"), values.start);
-        Storage.SetInt(Key("values.games"), values.games);
-        Storage.SetInt(Key("values.plays"), values.plays);
-        Storage.SetInt(Key("values.attempts"), values.attempts);
-        Storage.SetInt(Key("values.currency"), values.currency);
+        var keys = StoredKeys();
+        Storage.SetInt(keys.root, 1);
+        Storage.SetInt(keys.behaviour, (int)behaviour);
+        Storage.SetInt(keys.state, (int)state);
+        Storage.SetInt(keys.type, (int)type);
+        Storage.SetInt(keys.complete, values.complete);
+        Storage.SetInt(keys.start, values.start);
+        Storage.SetInt(keys.games, values.games);
+        Storage.SetInt(keys.plays, values.plays);
+        Storage.SetInt(keys.attempts, values.attempts);
+        Storage.SetInt(keys.currency, values.currency);
         Storage.Save();
     }
 
@@ -386,7 +402,23 @@ public class Mission
         if (values.start + values.current >= values.complete) ChangeState(State.COMPLETE);
     }
 
-    string Key() => Key(index);
+    /// <summary>The stored keys of one mission number.</summary>
+    sealed class Keys(int number)
+    {
+        public readonly int number = number;
+        public readonly string root = Key(number), behaviour = Key(number, "behaviour"), state = Key(number, "state"),
+            type = Key(number, "type"), complete = Key(number, "values.complete"), start = Key(number, "values.start"),
+            games = Key(number, "values.games"), plays = Key(number, "values.plays"),
+            attempts = Key(number, "values.attempts"), currency = Key(number, "values.currency");
+    }
+
+    // Made again only when the number changes: every run's end saves the mission, mostly unchanged, and that
+    // must build no strings.
+    Keys? keys;
+
+    Keys StoredKeys() => keys is { } k && k.number == index ? k : keys = new Keys(index);
+
+    string Key() => StoredKeys().root;
 
     string Key(string field) => Key(index, field);
 

@@ -58,7 +58,7 @@ public class PresentButton : Button
     long shownLeft = -1;
     // Each second's text of a wait, made the first time it is shown and kept: the waits come round again and again,
     // so a countdown makes no garbage once each second has been shown.
-    string?[]? countdowns;
+    string[] countdowns = [];
     Action pulse1 = null!, pulse2 = null!, pulse3 = null!, breathe = null!;
 
     public override void OnStart()
@@ -68,6 +68,12 @@ public class PresentButton : Button
         pulse2 = () => Signal(Vibration.Style.MEDIUM, audio.active2);
         pulse3 = () => Signal(Vibration.Style.HEAVY, audio.active3);
         breathe = Breathe;
+        // Every second of the longest wait as the countdown shows it, made now: a countdown running on the
+        // game-over screen makes nothing.
+        int minute = Times.Minutes(1);
+        countdowns = new string[LongestWait + 1];
+        for (int left = 0; left < countdowns.Length; left++)
+            countdowns[left] = text1.Filled(Times.Decorate(left / minute), Times.Decorate(left % minute));
     }
 
     public override void OnCreate()
@@ -232,16 +238,9 @@ public class PresentButton : Button
         long left = Times.Left(due);
         if (left == shownLeft) return;
         shownLeft = left;
-        countdowns ??= new string?[LongestWait + 1];
         // Longer than any wait only when the clock was set back: rare enough to build.
-        bool keep = left < countdowns.Length;
-        if (keep && countdowns[left] is { } kept)
-        {
-            text1.SetValue(kept);
-            return;
-        }
-        text1.SetData(Times.Decorate(Times.WholeMinutesLeft(due)), Times.Decorate(Times.SecondsLeft(due)));
-        if (keep) countdowns[left] = text1.components.text?.Text;
+        if (left < countdowns.Length) text1.SetValue(countdowns[left]);
+        else text1.SetData(Times.Decorate(Times.WholeMinutesLeft(due)), Times.Decorate(Times.SecondsLeft(due)));
     }
 
     /// <summary>A ready present only waits for its tap.</summary>

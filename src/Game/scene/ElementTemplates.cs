@@ -86,6 +86,9 @@ static class ElementTemplates
         PlateColliders.Place(plate.collider1, plate.collider2, PlateWidth, Entities.Plate.SegmentLength);
         plate.trampoline = Trampoline(world, go.Transform, controller);
         plate.boost = Boost(world, go.Transform, controller);
+        // Gems and gifts put on a plate stay its children after they are picked up or recycled, until the track
+        // takes them again: room for every one of them, so parenting in play makes nothing.
+        go.Transform.ReserveChildren(go.Transform.ChildCount + 2 * Tuning.Pools.gem);
         return go;
     });
 

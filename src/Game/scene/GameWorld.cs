@@ -44,6 +44,7 @@ public static class GameWorld
         };
         controller.character = BallTemplate.Build(world, controller, ballSounds);
         controller.elements = BuildElements(world, controller, elementSounds);
+        ReserveCarriers(controller);
         return controller;
     }
 
@@ -156,6 +157,25 @@ public static class GameWorld
         elements.jumpDisk = Pool(go, ElementTemplates.JumpDisk(controller), Tuning.Pools.jumpDisk);
         return elements;
     }
+
+    /// <summary>
+    /// Pooled copies join the node that carries them in play (track pieces the track, speed streaks the camera,
+    /// ground streaks the ball) and stay its children until taken again: room for every copy of those pools, so
+    /// the first time more of them are out than ever before makes nothing.
+    /// </summary>
+    static void ReserveCarriers(Controller controller)
+    {
+        var e = controller.elements;
+        Pool[] trackPieces = [e.decoration1, e.decoration2, e.decoration3, e.decoration4, e.decoration5, e.decoration6, e.decoration7,
+            e.plate, e.finishPlate, e.jumpDisk];
+        int pieces = 0;
+        foreach (var pool in trackPieces) pieces += pool.reserve;
+        Reserve(controller.environment.parent.Transform, pieces);
+        Reserve(controller.cameras.main.Transform, e.characterDecoration2.reserve);
+        if (controller.character?.content is { } content) Reserve(content.Transform, e.characterDecoration3.reserve);
+    }
+
+    static void Reserve(Engine.Transform carrier, int copies) => carrier.ReserveChildren(carrier.ChildCount + copies);
 
     static Pool Pool(GameObject elements, Prefab template, int reserve = 0)
     {

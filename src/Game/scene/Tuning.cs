@@ -137,6 +137,11 @@ public static class Tuning
         /// past the best, so a record run shows its numbers without making them.
         /// </summary>
         public const int numbersAhead = 40_000;
+        /// <summary>
+        /// Flights up to this many frames (ten seconds, over twice the longest of ten-minute runs) show their flying
+        /// time and their landing bonus from strings made ahead.
+        /// </summary>
+        public const int flightFrames = 600;
     }
 
     /// <summary>

@@ -149,6 +149,9 @@ public class Game : Screen
         {
             flyingTimeLabel = label;
             flyingTimeTemplate = label + " ^1";
+            texts.time.parameter = flyingTimeTemplate;
+            // Each longer flight than any before shows new numbers; they are all made with the wording.
+            texts.time.Prepare(Tuning.Counter.flightFrames);
         }
         texts.time.parameter = flyingTimeTemplate;
         texts.time.SetData(values.time);

@@ -76,6 +76,12 @@ public class GameOver : Screen
     public override void OnStart()
     {
         base.OnStart();
+        // Most game overs show a share of the level never shown before: every share is made now.
+        if (texts.reached is { } reached)
+        {
+            reached.parameter = PercentTemplate;
+            reached.Prepare(99);
+        }
         hidden = () => { OnHide(); Destroy(true); };
         startMenuMusic = () =>
         {

@@ -18,11 +18,16 @@ public class Process : Popup
     public Node decoration = null!;
 
     Action hidden = null!;
+    Action<bool> videoAnswered = null!;
+    // The video request waiting for its answer; none once answered. The bridge may answer more than once, and
+    // only the first answer counts. Kept here rather than in a closure, so a revive's request makes nothing.
+    Action<bool>? waiting;
 
     public override void OnStart()
     {
         base.OnStart();
         hidden = () => { OnHide(); Destroy(true); };
+        videoAnswered = VideoAnswered;
     }
 
     /// <summary>Answers <paramref name="action"/> once: true only for a rewarded video watched to the end.</summary>
@@ -37,15 +42,8 @@ public class Process : Popup
                     action(false);
                     return;
                 }
-                // The bridge may answer more than once; only the first answer counts.
-                bool answered = false;
-                ads.ShowRewardedVideo(completed =>
-                {
-                    if (answered) return;
-                    answered = true;
-                    Hide();
-                    action(completed);
-                });
+                waiting = action;
+                ads.ShowRewardedVideo(videoAnswered);
                 return;
             case Type.PROMOTION:
             case Type.SERVICES:
@@ -53,6 +51,15 @@ public class Process : Popup
                 action(false);
                 return;
         }
+    }
+
+    void VideoAnswered(bool completed)
+    {
+        var action = waiting;
+        if (action == null) return;
+        waiting = null;
+        Hide();
+        action(completed);
     }
 
     /// <summary>After <paramref name="pause"/> seconds hides the popup, then runs <paramref name="action"/>.</summary>

@@ -68,7 +68,20 @@ public class ControllerStore : Entity
         controller.screens.store?.OnContent();
     }
 
-    public virtual Item[][][] GetTypes() => structure.GetTypes();
+    // The catalogue's arrays, gathered once per loaded catalogue: every run's start walks the skins, and a walk
+    // must make nothing.
+    Structure? walked;
+    Item[][][] types = [];
+
+    public virtual Item[][][] GetTypes()
+    {
+        if (!ReferenceEquals(walked, structure))
+        {
+            walked = structure;
+            types = structure.GetTypes();
+        }
+        return types;
+    }
 
     /// <summary>
     /// Every start ends with exactly one owned skin of the type in use: the player's choice while it is still valid

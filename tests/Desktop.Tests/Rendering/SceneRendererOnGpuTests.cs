@@ -292,3 +292,57 @@ public sealed class SceneRendererOnGpuTests : IClassFixture<RenderedScenes>
         Assert.Equal(0, r.CrowdBytesPerFrame);
     }
 }
+
+public sealed class AMeshFirstDrawnLateMakesNothing
+{
+    /// <summary>
+    /// A pooled copy made inactive with the scene (a build's scenery) and first shown minutes later: its mesh's
+    /// geometry was built when its renderer was made, so the frame that first draws it makes nothing.
+    /// </summary>
+    [SkippableFact]
+    public void AnInactiveCopysMeshIsReadyTheFrameItFirstShows()
+    {
+        Skip.IfNot(GpuProbe.HasDisplay, "no DISPLAY: the GPU checks need an X server (Xvfb)");
+        long bytes = -1;
+        int drawnBefore = 0, drawnAfter = 0;
+        GpuProbe.Run(device =>
+        {
+            using var renderer = new SceneRenderer(device);
+            var world = new World();
+            world.Input.SetScreen(64, 64);
+            var material = new Material { Color = new EngineColor(1, 0, 0), Unlit = true };
+            Vector3[] corners = [new(-0.8f, -0.8f, 0), new(-0.8f, 0.8f, 0), new(0.8f, -0.8f, 0)];
+            GameObject late = null!;
+            world.Build(() =>
+            {
+                var camera = new GameObject(world, "Camera");
+                camera.Transform.LocalPosition = new Vector3(0, 0, -5);
+                camera.AddComponent<Camera>();
+                var shown = new GameObject(world, "Shown").AddComponent<MeshRenderer>();
+                shown.Material = material;
+                late = new GameObject(world, "Late");
+                var mesh = late.AddComponent<MeshRenderer>();
+                mesh.Mesh = Engine.Mesh.Custom("late", corners, new Vector3[3], new Vector2[3], [0, 1, 2]);
+                mesh.Material = material;
+                late.SetActive(false);
+            });
+            world.Step();
+            using var target = new RenderTarget2D(device, 64, 64, false, SurfaceFormat.Color, DepthFormat.Depth24);
+            var full = new Xna.Rectangle(0, 0, 64, 64);
+            device.SetRenderTarget(target);
+            for (int i = 0; i < 5; i++) renderer.Draw(world, full);
+            drawnBefore = renderer.RenderersDrawnLastFrame;
+
+            late.SetActive(true);
+            world.Step();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            renderer.Draw(world, full);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            drawnAfter = renderer.RenderersDrawnLastFrame;
+            device.SetRenderTarget(null);
+        }, TimeSpan.FromSeconds(60));
+
+        Assert.Equal(drawnBefore + 1, drawnAfter);
+        Assert.Equal(0, bytes);
+    }
+}

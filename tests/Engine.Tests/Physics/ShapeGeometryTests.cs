@@ -66,6 +66,37 @@ public class ShapeGeometryTests
     }
 
     [Fact]
+    public void APreparedInactivePadComesIntoPlayWithoutMakingAnythingAndHoldsTheBall()
+    {
+        var world = new World();
+        GameObject plate = null!, warmPad = null!, pad = null!, ball = null!;
+        world.Build(() =>
+        {
+            plate = Box("Plate", Vector3.Zero, new Vector3(4, 1, 4));
+            warmPad = Box("WarmPad", new Vector3(-10, 1, 0), new Vector3(2, 1, 2));
+            pad = Box("Pad", new Vector3(10, 1, 0), new Vector3(2, 1, 2));
+            foreach (var p in new[] { warmPad, pad })
+            {
+                p.Transform.SetParent(plate.Transform, true);
+                p.SetActive(false);
+            }
+            ball = Ball("Ball", new Vector3(10, 5, 0), 0.5f);
+        });
+        world.Step(2);
+        // A pool's reserve copy: its pads are inactive until the track wants them.
+        world.Physics.Prepare(plate);
+        warmPad.SetActive(true);
+        world.Step(2);
+
+        pad.SetActive(true);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        world.Step();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        world.Step(90);
+        Assert.Equal(2.0f, ball.Transform.Position.Y, 1);
+    }
+
+    [Fact]
     public void ColliderOnAChildIsAShapeOfTheParentsRigidBody()
     {
         var world = new World();

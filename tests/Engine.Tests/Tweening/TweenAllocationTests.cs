@@ -49,6 +49,30 @@ public class TweenAllocationTests
     }
 
     [Fact]
+    public void ALongSequenceOnAnyReservedSequenceMakesNothing()
+    {
+        var rig = new TweenRig();
+        rig.Tweens.Reserve(8, 8 * 13);
+        var box = new Box();
+        Action pulse = () => { };
+        // Each build takes another pooled sequence: all eight are live at once.
+        var built = new List<Sequence>(8);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 8; i++)
+        {
+            var s = rig.Tweens.CreateSequence();
+            for (int step = 0; step < 13; step++)
+            {
+                if (step % 4 == 3) s.AppendCallback(pulse);
+                else s.Append(rig.Tweens.To(box, BoxAccessor.Instance, step, 0.1f));
+            }
+            built.Add(s);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(8, rig.Tweens.PlayingCount);
+    }
+
+    [Fact]
     public void AReservedManagerPlaysItsBusiestMomentWithoutMakingAnything()
     {
         const int Busiest = 1_000;

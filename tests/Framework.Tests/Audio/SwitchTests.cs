@@ -181,6 +181,26 @@ public class FadesTweenTheVolumeOnAFreeSequence
     }
 
     [Fact]
+    public void FadingASourceAgainWithItsActionAllocatesNothing()
+    {
+        var world = new World();
+        world.Tweens.Reserve(16, 16);
+        var music = AudioScenes.Source(world, "music");
+        int stops = 0;
+        Action<AudioSource> stop = s => { stops++; s.Stop(); };
+        Music.Fade(music, 0.1, 1, 0, stop, true);
+        world.Step(10);
+
+        // Every run's start and end fades the same music with the same stop.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Music.Fade(music, 0.1, 1, 0, stop, true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        world.Step(10);
+        Assert.Equal(2, stops);
+        Assert.False(music.IsPlaying);
+    }
+
+    [Fact]
     public void ANewFadeReplacesTheRunningOneAndItsAction()
     {
         var world = new World();

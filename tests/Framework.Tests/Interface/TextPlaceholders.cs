@@ -99,4 +99,45 @@ public class TextPlaceholders
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Same(shown, text.components.text.Text);
     }
+
+    [Fact]
+    public void APreparedReadoutShowsNumbersItNeverShowedWithoutMakingThem()
+    {
+        var text = MakeText("FLYING TIME ^1");
+        text.SetData(1);
+        text.Prepare(300);
+        // Values in variables, as callers pass them.
+        int[] values = [2, 150, 300];
+        foreach (int value in values)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            text.SetData(value);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal("FLYING TIME " + value.ToString(System.Globalization.CultureInfo.InvariantCulture), Shown(text));
+        }
+        text.SetData(301);
+        Assert.Equal("FLYING TIME 301", Shown(text));
+    }
+
+    [Fact]
+    public void ATextSwitchingBetweenTwoTemplatesFindsTheResultsOfBothAgain()
+    {
+        var text = MakeText("Lv^1");
+        const string percent = "^1%";
+        string level = text.parameter;
+        int value = 7;
+        text.SetData(value);
+        text.parameter = percent;
+        text.SetData(value);
+
+        text.parameter = level;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        text.SetData(value);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal("Lv7", Shown(text));
+        text.parameter = percent;
+        text.SetData(value);
+        Assert.Equal("7%", Shown(text));
+        Assert.Equal(0, allocated);
+    }
 }

@@ -1,5 +1,9 @@
 using Engine;
 using Vexa;
+using static Vexa.Tweener_Color;
+using static Vexa.Tweener_Delay;
+using static Vexa.Tweener_Misc;
+using static Vexa.Tweener_Move;
 
 namespace Framework.Tests.Pools;
 
@@ -136,5 +140,57 @@ public class PoolRecyclesCopiesInSlotOrder
         Assert.False(idle.pause.state);
         pool.Resume();
         Assert.False(live.pause.state);
+    }
+}
+
+public class APooledCopysFirstUseAllocatesNothing
+{
+    /// <summary>
+    /// A copy from the reserve that play takes for the first time (a speed streak: two sequences side by side, the
+    /// second ending by destroying it) makes nothing on the node itself: its sequence list and its destroy step
+    /// exist from its making, not from its first animation.
+    /// </summary>
+    [Fact]
+    public void TakingAFreshCopyAndAnimatingItToItsOwnDestroyAllocatesNothing()
+    {
+        var world = new World();
+        world.Tweens.Reserve(64, 64);
+        var template = new Prefab("Streak", w =>
+        {
+            var go = new GameObject(w, "streak");
+            go.AddComponent<SpriteRenderer>();
+            go.AddComponent<Node>();
+            return go;
+        });
+        var pool = world.Add<Pool>((_, p) =>
+        {
+            p.reference = template;
+            p.reserve = 8;
+        });
+        pool.FillReserve(8);
+        world.Step(2);
+
+        void Streak()
+        {
+            var streak = pool.Create();
+            streak.Spawn(
+                streak.Sequence(Delay(streak, 0.02), Fade(streak, 0.02, 0.8)),
+                streak.Sequence(MoveBy(streak, 0.05, 1, 2, 3), Finish(streak, streak.DestroyStep)));
+        }
+
+        // The first copy warms the code paths; each later one is a copy's first use.
+        Streak();
+        world.Step(10);
+        var fresh = new List<long>();
+        for (int i = 1; i < 8; i++)
+        {
+            // Live copies fill the first slots, so keeping the earlier ones live takes a fresh copy each time.
+            pool.elements[i - 1].Create(false);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Streak();
+            fresh.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(7, pool.Count());
+        Assert.All(fresh, bytes => Assert.Equal(0, bytes));
     }
 }

@@ -179,3 +179,51 @@ public sealed class MissionsCountOnlyDuringPlay
         Assert.Equal((0, 0), (m.values.plays, m.values.attempts));
     }
 }
+
+public sealed class SavingAnUnchangedMissionMakesNothing
+{
+    /// <summary>Every run's end fixes the mission's progress and saves it, mostly with nothing new.</summary>
+    [Fact]
+    public void TheSecondSaveOfTheSameMissionAllocatesNothingAndItsValuesReadBack()
+    {
+        using var scene = new MetaScene();
+        var mission = scene.missions.mission;
+        mission.values.start = 3;
+        mission.Save();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        mission.Save();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(3, scene.Stored($"missions.{mission.index}.values.start"));
+
+        // The next mission number stores under its own keys.
+        scene.missions.NextMission();
+        var next = scene.missions.mission;
+        next.values.start = 5;
+        next.Save();
+        Assert.Equal(5, scene.Stored($"missions.{next.index}.values.start"));
+        Assert.Equal(3, scene.Stored($"missions.{mission.index}.values.start"));
+    }
+}
+
+public sealed class AnUnchangedMissionsDescriptionIsMadeOnce
+{
+    [Fact]
+    public void AskingAgainAllocatesNothingAndANewTargetReadsNew()
+    {
+        using var scene = new MetaScene();
+        var mission = scene.missions.mission;
+        var first = mission.GetDescription();
+
+        // Every game over shows the mission's description.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var again = mission.GetDescription();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(first, again);
+
+        mission.values.complete += 5;
+        var changed = mission.GetDescription();
+        Assert.NotEqual(first, changed);
+        Assert.Contains(mission.values.complete.ToString(System.Globalization.CultureInfo.InvariantCulture), changed);
+    }
+}

@@ -85,6 +85,27 @@ public sealed class PresentWaitsOnItsSchedule
     }
 
     [Fact]
+    public void ACountdownShowingSecondsItNeverShowedMakesNothing()
+    {
+        var p = new PresentRig();
+        p.Store(p.Now, 3600, 4);
+        p.Visit(0.1);
+        int start = p.Stored().current;
+        p.rig.world.Clock.Set(start + 5);
+        p.rig.world.Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int second = 6; second < 12; second++)
+        {
+            p.rig.world.Clock.Set(start + second);
+            p.rig.world.Step();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal("59:49", p.Countdown);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void ASecondOfTheCountdownShownAgainIsTheTextMadeTheFirstTime()
     {
         var p = new PresentRig();

@@ -126,6 +126,28 @@ public sealed class GameOverSaysWhatALevelRunCameTo
     }
 
     [Fact]
+    public void ALostLevelShowsAShareNeverShownBeforeWithoutMakingIt()
+    {
+        var game = new GameFixture(record: false);
+        var c = game.controller;
+        c.counter.values.levelDistance = 1000;
+        Vexa.Node_Position.SetPositionZ(c.character, 100);
+        game.SetStates(State.FINISH, State.LOSE);
+        var over = c.screens.finish;
+        over.Show();
+        var reached = over.texts.reached;
+        Assert.Equal("10 %", Shown(reached));
+
+        // The share line of the next game over, at a share no run has reached yet.
+        int share = 57;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        reached.SetData(share);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal("57 %", Shown(reached));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void AnEndlessRunShowsOnlyItsScore()
     {
         var game = new GameFixture(record: false);

@@ -198,4 +198,25 @@ public sealed class ProcessPopupAnswersEachRequestOnce
         Assert.Equal(answers, string.Join(",", heard));
         Assert.Equal(ready, rig.native.Calls.Exists(c => c.Method == "ShowAdVideo"));
     }
+
+    [Fact]
+    public void AVideoRequestAfterTheFirstAllocatesNothing()
+    {
+        var rig = new ScreenRig();
+        rig.native.Answer = true;
+        var heard = new List<bool>();
+        Action<bool> hear = heard.Add;
+        rig.process.Show(Process.Type.INCENTIVIZED, hear, "");
+        rig.AnswerVideo(true);
+
+        // Every revive asks for a video.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rig.process.Show(Process.Type.INCENTIVIZED, hear, "");
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        rig.AnswerVideo(false);
+        rig.AnswerVideo(true);
+
+        Assert.Equal("True,False", string.Join(",", heard));
+        Assert.Equal(0, allocated);
+    }
 }

@@ -158,3 +158,23 @@ public sealed class FreeUnlocksAndLevelPlates
         Assert.Equal(1, scene.finish.updates);
     }
 }
+
+public sealed class WalkingTheCatalogueMakesNothing
+{
+    /// <summary>Every run's start asks for the skins in use and draws random ones; none of that may allocate.</summary>
+    [Fact]
+    public void TheQueriesOfARunsStartAllocateNothing()
+    {
+        using var scene = new MetaScene();
+        var store = scene.store;
+        store.GetCurrentIndex(Item.Type.BALL);
+        store.GetRandomIndex(Item.Type.PLATE, true);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int ball = store.GetCurrentIndex(Item.Type.BALL);
+        store.GetRandomIndex(Item.Type.PLATE, true);
+        store.GetCurrencyItemsCount(Item.Type.NONE, true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1005, ball);
+    }
+}

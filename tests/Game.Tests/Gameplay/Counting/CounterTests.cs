@@ -94,6 +94,22 @@ public sealed class ScoreAndFlyingTime
     }
 
     [Fact]
+    public void ALandingAfterAFlightNeverFlownBeforeShowsItsBonusWithoutMakingIt()
+    {
+        game.counter.values.time = 40;
+        game.counter.OnTimeFinish();
+        game.world.Step(60);
+
+        game.counter.values.time = 120;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.counter.OnTimeFinish();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal("+240", game.counter.texts.time!.components.text!.Text);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void ATrampolineWhileACountIsOpenPaysTheOpenCountFirst()
     {
         game.counter.values.time = 50;

@@ -205,3 +205,58 @@ public sealed class TrackGenerationTests
         Assert.False(game.plate.State());
     }
 }
+
+public sealed class APlateTakesItsGemsWithoutGrowing
+{
+    [Fact]
+    public void EveryGemAndGiftTheTrackHasCanBeParentedToOnePlateWithoutAllocating()
+    {
+        var game = new GameFixture();
+        var plate = game.elements.plate.Create();
+        var gems = new List<Node>();
+        foreach (var pool in new[] { game.elements.coin, game.elements.chrGift })
+        {
+            pool.FillReserve(pool.reserve);
+            gems.AddRange(pool.elements);
+        }
+        Assert.Equal(2 * Vexa.Application.Tuning.Pools.gem, gems.Count);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var gem in gems) Node_Misc.SetParent(gem, plate, false);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2 + gems.Count, plate.Transform.ChildCount);
+    }
+}
+
+public sealed class CarriersTakeEveryPooledCopyWithoutGrowing
+{
+    [Theory]
+    [InlineData("track")]
+    [InlineData("camera")]
+    [InlineData("ball")]
+    public void ParentingEveryCopyOfTheirPoolsAllocatesNothing(string carrier)
+    {
+        var game = new GameFixture();
+        var e = game.elements;
+        var (node, pools) = carrier switch
+        {
+            "track" => ((Node)game.controller.environment.parent, new[] { e.decoration1, e.decoration2, e.decoration3,
+                e.decoration4, e.decoration5, e.decoration6, e.decoration7, e.plate, e.finishPlate, e.jumpDisk }),
+            "camera" => (game.controller.cameras.main, new[] { e.characterDecoration2 }),
+            _ => (game.character.content, new[] { e.characterDecoration3 }),
+        };
+        var copies = new List<Node>();
+        foreach (var pool in pools)
+        {
+            pool.FillReserve(pool.reserve);
+            copies.AddRange(pool.elements);
+        }
+        int before = node.Transform.ChildCount;
+
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var copy in copies) Node_Misc.SetParent(copy, node, false);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        Assert.True(copies.Count >= 24);
+        Assert.Equal(before + copies.Count, node.Transform.ChildCount);
+    }
+}
