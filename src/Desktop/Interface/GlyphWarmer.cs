@@ -85,10 +85,10 @@ public sealed class GlyphWarmer
         if (text.GameObject.IsDestroyed || fonts.Fonts(text.Bold) is not { } system) return;
         int size = TextPlacement.RasterSize(text.FontSize * pixelScale);
         if (size == 0) return;
-        // While it grows in (or pulses past its size) a text draws at the shared ladder's sizes, and at its own once
-        // it rests. Sizes under the ladder are tiny and quick to make when they come.
+        // While it grows in from nothing (or pulses past its size) a text draws at every size under the shared
+        // ladder and then at the ladder's sizes; once it rests, at its own.
         int top = TextPlacement.Step(size + 1);
-        for (int step = TextPlacement.SmallestStep; ; step = TextPlacement.Step(step + 1))
+        for (int step = 1; ; step = TextPlacement.Step(step + 1))
         {
             Warm(system, text, step);
             if (step >= top) break;
