@@ -8,9 +8,9 @@ using Xna = Microsoft.Xna.Framework;
 namespace Desktop.Interface;
 
 /// <summary>
-/// Rasterises ahead of need the glyphs of every interface text the scene holds, shown or not, at the size it
-/// shows at rest: a screen or popup opened for the first time then draws from the atlas instead of rasterising
-/// in its first frame. It works in slices of a frame's time, so loading never holds a frame up.
+/// Rasterises ahead of need the glyphs of every interface text the scene holds, shown or not, at the sizes it
+/// shows at, and makes its layout: a screen or popup opened for the first time then draws from the atlas instead
+/// of rasterising in its first frame. It works in slices of a frame's time, so loading never holds a frame up.
 /// </summary>
 public sealed class GlyphWarmer
 {
@@ -75,7 +75,7 @@ public sealed class GlyphWarmer
 
     void Gather(Transform node, float canvasScale)
     {
-        if (node.GameObject.GetComponent<UIText>() is { } text && text.FontSize > 0 && text.Text.Length > 0)
+        if (node.GameObject.GetComponent<UIText>() is { } text && text.FontSize > 0)
             pending.Add((text, canvasScale));
         for (int i = 0; i < node.ChildCount; i++) Gather(node.GetChild(i), canvasScale);
     }
@@ -83,11 +83,12 @@ public sealed class GlyphWarmer
     void Warm(UIText text, float pixelScale)
     {
         if (text.GameObject.IsDestroyed || fonts.Fonts(text.Bold) is not { } system) return;
+        fonts.Prepare(text);
         int size = TextPlacement.RasterSize(text.FontSize * pixelScale);
         if (size == 0) return;
-        // While it grows in from nothing (or pulses past its size) a text draws at every size under the shared
-        // ladder and then at the ladder's sizes; once it rests, at its own.
-        int top = TextPlacement.Step(size + 1);
+        // While it grows in from nothing (or punches up to half as big again) a text draws at every size under the
+        // shared ladder and then at the ladder's sizes; once it rests, at its own.
+        int top = TextPlacement.Step(size + size / 2);
         for (int step = 1; ; step = TextPlacement.Step(step + 1))
         {
             Warm(system, text, step);
@@ -99,8 +100,9 @@ public sealed class GlyphWarmer
     void Warm(FontSystem system, UIText text, int size)
     {
         var font = system.GetFont(size);
-        Draw(font, text.Text, text.Shadow, size);
-        if (HasDigit(text.Text)) Draw(font, Digits, text.Shadow, size);
+        if (text.Text.Length > 0) Draw(font, text.Text, text.Shadow, size);
+        // A text still empty is filled when it shows, nearly always with a number.
+        if (text.Text.Length == 0 || HasDigit(text.Text)) Draw(font, Digits, text.Shadow, size);
     }
 
     void Draw(DynamicSpriteFont font, string s, bool shadow, int size)

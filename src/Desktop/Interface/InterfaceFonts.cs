@@ -100,6 +100,9 @@ public sealed class InterfaceFonts : IDisposable
         return layout.ShownFrames > RestFrames ? exact : TextPlacement.Step(exact);
     }
 
+    /// <summary>Makes <paramref name="owner"/>'s layout now, so its first frame on screen only fills it.</summary>
+    public void Prepare(UIText owner) => LayoutOf(owner);
+
     TextLayout LayoutOf(UIText owner)
     {
         if (!layouts.TryGetValue(owner, out var layout))

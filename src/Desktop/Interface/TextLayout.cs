@@ -20,7 +20,8 @@ public readonly record struct TextLine(int Start, int Length, float Width);
 /// </summary>
 public sealed class TextLayout
 {
-    readonly List<TextLine> lines = new();
+    // Room for the lines of nearly every text, so laying one out for the first time makes nothing more.
+    readonly List<TextLine> lines = new(4);
     string? text;
     bool bold, wrap, bestFit;
     int askedSize = -1, boxWidth, boxHeight;

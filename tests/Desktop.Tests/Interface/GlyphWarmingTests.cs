@@ -54,8 +54,8 @@ public class GlyphWarmingTests
     static bool Same(List<uint[]> a, List<uint[]> b) =>
         a.Count == b.Count && a.Zip(b).All(pair => pair.First.AsSpan().SequenceEqual(pair.Second));
 
-    /// <summary>Whether the popup's first show rasterised any glyph, after an earlier frame drew the screen without it.</summary>
-    static bool FirstShowRasterises(GraphicsDevice device, bool warm, out bool warmed)
+    /// <summary>Whether the popup's first show rasterised any glyph, and what it allocated, after an earlier frame drew the screen without it.</summary>
+    static bool FirstShowRasterises(GraphicsDevice device, bool warm, out bool warmed, out long bytes)
     {
         using var renderer = new InterfaceRenderer(device);
         using var target = new RenderTarget2D(device, Width, Height, false, SurfaceFormat.Color, DepthFormat.Depth24);
@@ -69,24 +69,28 @@ public class GlyphWarmingTests
 
         var before = Atlases(renderer);
         popup.Panel.SetActive(true);
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         renderer.Draw(popup.World, viewport);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
         device.SetRenderTarget(null);
         return !Same(before, Atlases(renderer));
     }
 
     [Fact]
-    public void AHiddenPopupsTextsAreRasterisedBeforeItFirstShows()
+    public void AHiddenPopupsTextsAreMadeBeforeItFirstShows()
     {
         if (!GpuProbe.HasDisplay) return;
         bool cold = false, warmed = false, afterWarming = true;
+        long bytes = -1;
         GpuProbe.Run(device =>
         {
-            cold = FirstShowRasterises(device, warm: false, out _);
-            afterWarming = FirstShowRasterises(device, warm: true, out warmed);
+            cold = FirstShowRasterises(device, warm: false, out _, out _);
+            afterWarming = FirstShowRasterises(device, warm: true, out warmed, out bytes);
         }, TimeSpan.FromSeconds(60));
 
         Assert.True(cold, "a first show that rasterises nothing cannot tell warming apart");
         Assert.True(warmed, "the warmer never finished");
         Assert.False(afterWarming, "the popup's first show still rasterised glyphs after warming");
+        Assert.Equal(0, bytes);
     }
 }
