@@ -38,9 +38,6 @@ public sealed class GlyphWarmer
         sink = new Discard(device);
     }
 
-    /// <summary>Texts whose glyphs were rasterised so far.</summary>
-    public int Warmed => next;
-
     /// <summary>Whether every text the scene held when warming began has been rasterised.</summary>
     public bool Done => collected && next == pending.Count;
 
