@@ -14,7 +14,7 @@ namespace Desktop.Interface;
 /// </summary>
 public sealed class GlyphWarmer
 {
-    /// <summary>Numbers change while they show (scores, counts, rewards, countdowns): every digit and sign goes with them.</summary>
+    /// <summary>Numbers fill texts as they show and change while they do (scores, rewards, countdowns): every digit and sign.</summary>
     const string Digits = "0123456789+-:%/x.,";
 
     /// <summary>Takes glyph quads and drops them: drawing through it only fills the atlas.</summary>
@@ -98,8 +98,8 @@ public sealed class GlyphWarmer
     {
         var font = system.GetFont(size);
         if (text.Text.Length > 0) Draw(font, text.Text, text.Shadow, size);
-        // A text still empty is filled when it shows, nearly always with a number.
-        if (text.Text.Length == 0 || HasDigit(text.Text)) Draw(font, Digits, text.Shadow, size);
+        // Whatever a text is filled with when it shows, a number is nearly always part of it ("NEXT REWARD IN 1:59").
+        Draw(font, Digits, text.Shadow, size);
     }
 
     void Draw(DynamicSpriteFont font, string s, bool shadow, int size)
@@ -108,12 +108,5 @@ public sealed class GlyphWarmer
         if (shadow)
             font.DrawText(sink, s, Xna.Vector2.Zero, Xna.Color.White, 0f, Xna.Vector2.Zero, null, 0f, 0f, 0f,
                 TextStyle.None, FontSystemEffect.Blurry, InterfaceRenderer.ShadowBlur(size));
-    }
-
-    static bool HasDigit(string s)
-    {
-        foreach (char c in s)
-            if (char.IsAsciiDigit(c)) return true;
-        return false;
     }
 }

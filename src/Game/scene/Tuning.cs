@@ -161,15 +161,19 @@ public static class Tuning
         public const int jumpDisk = 12;
         /// <summary>Ground streaks: one every 0.05 s while rolling, each lasting a second.</summary>
         public const int groundStreak = 24;
-        /// <summary>Speed streaks: one per 50 units a second of speed every frame, each lasting 1.2 s; a deep drop reaches 800.</summary>
-        public const int speedStreak = 840;
+        /// <summary>
+        /// Speed streaks: one per 50 units a second of speed every frame, each lasting a second or so. The fastest
+        /// falls down the deep drops reached 1,403 over 36 seeds of fifteen minutes; most runs stay under 840.
+        /// </summary>
+        public const int speedStreak = 1500;
         /// <summary>Gem icons a reward popup sends flying to the counter: a hundred at most.</summary>
         public const int gemIcons = 100;
         /// <summary>
-        /// Animation sequences and tweens alive at once at the busiest moment (a deep drop's speed streaks, each with
-        /// its fade and its flight): 1,340 over four seeds of fifteen minutes, with room. Made when the scene loads.
+        /// Animation sequences and tweens alive at once at the busiest moment (the fastest fall's speed streaks, each
+        /// with its fade and its flight): at most 2,305 and 2,318 over 36 seeds of fifteen minutes, with room. Made
+        /// when the scene loads.
         /// </summary>
-        public const int sequences = 1600, tweens = 1600;
+        public const int sequences = 2400, tweens = 2400;
     }
 
     public static class Plate
