@@ -16,6 +16,7 @@ public class GlyphWarmingTests
     {
         public required World World;
         public required GameObject Panel;
+        public required UIText Score;
     }
 
     /// <summary>A popup that starts hidden, as every screen and popup of the game does until it is first shown.</summary>
@@ -30,10 +31,11 @@ public class GlyphWarmingTests
         var panel = CreateElement(canvas, "Popup", new Vector2(0.5f, 0.5f), new Vector2(900, 600), Vector2.Zero);
         AddText(CreateElement(panel, "Title", new Vector2(0.5f, 0.5f), new Vector2(900, 160), new Vector2(0, 150)),
             "NEUER REKORD!", 96, Color.White).Shadow = true;
-        AddText(CreateElement(panel, "Score", new Vector2(0.5f, 0.5f), new Vector2(900, 120), new Vector2(0, -50)),
-            "Punkte: 0", 64, Color.White).Bold = true;
+        var score = AddText(CreateElement(panel, "Score", new Vector2(0.5f, 0.5f), new Vector2(900, 120), new Vector2(0, -50)),
+            "Punkte: 0", 64, Color.White);
+        score.Bold = true;
         panel.SetActive(false);
-        return new Popup { World = world, Panel = panel };
+        return new Popup { World = world, Panel = panel, Score = score };
     }
 
     /// <summary>Every pixel of both weights' glyph atlases: any glyph rasterised anew changes it.</summary>
@@ -68,6 +70,8 @@ public class GlyphWarmingTests
         warmed = renderer.GlyphsWarm;
 
         var before = Atlases(renderer);
+        // As a game-over screen does: the number is filled in as the popup shows.
+        popup.Score.Text = "Punkte: 4710";
         popup.Panel.SetActive(true);
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         renderer.Draw(popup.World, viewport);
