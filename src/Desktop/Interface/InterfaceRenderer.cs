@@ -58,7 +58,7 @@ public sealed class InterfaceRenderer : IDisposable
         if (viewport.Width <= 0 || viewport.Height <= 0 || warmer.Done) return;
         var screen = new Vector2(world.Input.ScreenWidth, world.Input.ScreenHeight);
         var toViewport = InterfaceSpace.ScreenToViewport(screen, viewport.Width, viewport.Height);
-        warmer.Warm(world, MathF.Sqrt(MathF.Abs(toViewport.GetDeterminant())), budget);
+        warmer.Warm(world, InterfaceSpace.Scale(toViewport), budget);
     }
 
     /// <summary>Draw calls issued by the last <see cref="Draw"/>.</summary>
@@ -90,6 +90,7 @@ public sealed class InterfaceRenderer : IDisposable
         world.Interface.BuildDrawList(drawList);
         var screen = new Vector2(world.Input.ScreenWidth, world.Input.ScreenHeight);
         var toViewport = InterfaceSpace.ScreenToViewport(screen, viewport.Width, viewport.Height);
+        float viewportScale = InterfaceSpace.Scale(toViewport);
 
         batch.Clear();
         var items = drawList.Items;
@@ -100,7 +101,7 @@ public sealed class InterfaceRenderer : IDisposable
             // Clipped away entirely: nothing of it would show.
             if (scissor is { Width: 0 } or { Height: 0 }) continue;
             if (item.Kind == InterfaceDrawKind.Image) AddImage(in item, i, toViewport, scissor);
-            else AddText(in item, i, toViewport, scissor);
+            else AddText(in item, i, toViewport, viewportScale, scissor);
         }
         ElementsLastFrame = items.Count;
 
@@ -152,13 +153,12 @@ public sealed class InterfaceRenderer : IDisposable
         }
     }
 
-    void AddText(in InterfaceDrawItem item, int index, in Matrix3x2 toViewport, Xna.Rectangle? scissor)
+    void AddText(in InterfaceDrawItem item, int index, in Matrix3x2 toViewport, float viewportScale, Xna.Rectangle? scissor)
     {
         var text = item.Text;
         if (text == null || text.FontSize <= 0 || !(item.PixelScale > 0)) return;
         string s = text.Text;
         // Rasterised at the size it shows in the viewport, which may be scaled from the engine's screen.
-        float viewportScale = MathF.Sqrt(MathF.Abs(toViewport.GetDeterminant()));
         int exact = TextPlacement.RasterSize(text.FontSize * item.PixelScale * viewportScale);
         var system = fonts.Fonts(text.Bold);
         if (exact == 0 || system == null) return;

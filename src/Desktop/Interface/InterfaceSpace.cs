@@ -20,6 +20,9 @@ public static class InterfaceSpace
         return new Matrix3x2(sx, 0, 0, -sy, 0, viewportHeight);
     }
 
+    /// <summary>How many pixels one unit of <paramref name="transform"/>'s input covers: the scale a text is rasterised at.</summary>
+    public static float Scale(in Matrix3x2 transform) => MathF.Sqrt(MathF.Abs(transform.GetDeterminant()));
+
     /// <summary>
     /// A straight-alpha engine colour as the premultiplied colour MonoGame's alpha blending expects, each channel
     /// clamped to 0..1 and rounded to the nearest byte.

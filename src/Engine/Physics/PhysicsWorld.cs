@@ -102,11 +102,8 @@ public sealed partial class PhysicsWorld
             if (c.shape != null || c.GameObject.IsDestroyed) continue;
             var body = GetOrCreateBody(ResolveOwner(c));
             Geometry(c, body.Owner.Transform, out var size, out var offset, out var rotation);
-            c.shape = BuildShape(c, size, offset, rotation);
-            colliderOfShape.Add(c.shape.ShapeId, c);
-            c.builtSize = size;
-            c.builtOffset = offset;
-            c.builtRotation = rotation;
+            NewShape(c, size, offset, rotation);
+            Built(c, size, offset, rotation);
             c.builtTrigger = c.IsTrigger;
         }
         scratchColliders.Clear();
@@ -284,16 +281,25 @@ public sealed partial class PhysicsWorld
         c.builtTrigger = c.IsTrigger;
         // A resized collider (a pooled plate spanning another group) keeps its shape and only changes its numbers,
         // so play makes no garbage; a collider whose kind of shape changes gets a new one.
-        if (!Reshape(c, size, offset, rotation))
-        {
-            if (c.shape != null) colliderOfShape.Remove(c.shape.ShapeId);
-            c.shape = BuildShape(c, size, offset, rotation);
-            colliderOfShape.Add(c.shape.ShapeId, c);
-        }
+        if (!Reshape(c, size, offset, rotation)) NewShape(c, size, offset, rotation);
+        Built(c, size, offset, rotation);
+        Attach(c);
+    }
+
+    /// <summary>Gives <paramref name="c"/> a shape of its own at this geometry, known by its id, in place of the one it had.</summary>
+    void NewShape(Collider c, Vector3 size, Vector3 offset, Quaternion rotation)
+    {
+        if (c.shape != null) colliderOfShape.Remove(c.shape.ShapeId);
+        c.shape = BuildShape(c, size, offset, rotation);
+        colliderOfShape.Add(c.shape.ShapeId, c);
+    }
+
+    /// <summary>Remembers the geometry <paramref name="c"/>'s shape was made for, so an unchanged collider is left alone.</summary>
+    static void Built(Collider c, Vector3 size, Vector3 offset, Quaternion rotation)
+    {
         c.builtSize = size;
         c.builtOffset = offset;
         c.builtRotation = rotation;
-        Attach(c);
     }
 
     static bool Plain(Collider c, Vector3 offset, Quaternion rotation) =>
