@@ -17,6 +17,14 @@ public sealed class GlyphWarmer
     /// <summary>Numbers fill texts as they show and change while they do (scores, rewards, countdowns): every digit and sign.</summary>
     const string Digits = "0123456789+-:%/x.,";
 
+    /// <summary>What stands next to a number's characters: the digits and signs themselves, and a space.</summary>
+    const string NumberNeighbours = Digits + " ";
+
+    // A font keeps the kerning of each pair of neighbouring glyphs it has met, per size, in a store that grows
+    // as new pairs come: a countdown meeting "5" before "4" for the first time would grow it mid-screen. So every
+    // pair a number can make is measured ahead, among its own characters and beside each of the text's.
+    static readonly string NumberPairs = Pairs(NumberNeighbours, NumberNeighbours);
+
     /// <summary>Takes glyph quads and drops them: drawing through it only fills the atlas.</summary>
     sealed class Discard(GraphicsDevice device) : IFontStashRenderer2
     {
@@ -83,23 +91,36 @@ public sealed class GlyphWarmer
         fonts.Prepare(text);
         int size = TextPlacement.RasterSize(text.FontSize * pixelScale);
         if (size == 0) return;
+        string pairs = Pairs(text.Text, NumberNeighbours);
         // While it grows in from nothing (or punches up to half as big again) a text draws at every size under the
         // shared ladder and then at the ladder's sizes; once it rests, at its own.
         int top = TextPlacement.Step(size + size / 2);
         for (int step = 1; ; step = TextPlacement.Step(step + 1))
         {
-            Warm(system, text, step);
+            Warm(system, text, pairs, step);
             if (step >= top) break;
         }
-        if (TextPlacement.Step(size) != size) Warm(system, text, size);
+        if (TextPlacement.Step(size) != size) Warm(system, text, pairs, size);
     }
 
-    void Warm(FontSystem system, UIText text, int size)
+    void Warm(FontSystem system, UIText text, string pairs, int size)
     {
         var font = system.GetFont(size);
         if (text.Text.Length > 0) Draw(font, text.Text, text.Shadow, size);
         // Whatever a text is filled with when it shows, a number is nearly always part of it ("NEXT REWARD IN 1:59").
         Draw(font, Digits, text.Shadow, size);
+        font.MeasureString(NumberPairs);
+        if (pairs.Length > 0) font.MeasureString(pairs);
+    }
+
+    /// <summary>Each character of <paramref name="a"/> once before and once after each of <paramref name="b"/>.</summary>
+    static string Pairs(string a, string b)
+    {
+        var pairs = new System.Text.StringBuilder();
+        foreach (char first in a.Distinct())
+            foreach (char second in b)
+                pairs.Append(first).Append(second).Append(first);
+        return pairs.ToString();
     }
 
     void Draw(DynamicSpriteFont font, string s, bool shadow, int size)

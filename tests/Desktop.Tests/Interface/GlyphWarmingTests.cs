@@ -56,7 +56,10 @@ public class GlyphWarmingTests
     static bool Same(List<uint[]> a, List<uint[]> b) =>
         a.Count == b.Count && a.Zip(b).All(pair => pair.First.AsSpan().SequenceEqual(pair.Second));
 
-    /// <summary>Whether the popup's first show rasterised any glyph, and what it allocated, after an earlier frame drew the screen without it.</summary>
+    /// <summary>
+    /// Whether the popup's first show, and the frames of its number counting on, rasterised any glyph, and what they
+    /// allocated, after an earlier frame drew the screen without it.
+    /// </summary>
     static bool FirstShowRasterises(GraphicsDevice device, bool warm, out bool warmed, out long bytes)
     {
         using var renderer = new InterfaceRenderer(device);
@@ -70,11 +73,17 @@ public class GlyphWarmingTests
         warmed = renderer.GlyphsWarm;
 
         var before = Atlases(renderer);
-        // As a game-over screen does: the number is filled in as the popup shows.
+        // As a game-over screen does: the number is filled in as the popup shows, then counts on while it stays.
+        var counted = Enumerable.Range(0, 400).Select(i => $"Punkte: {4710 + i * 37}").ToArray();
         popup.Score.Text = "Punkte: 4710";
         popup.Panel.SetActive(true);
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         renderer.Draw(popup.World, viewport);
+        foreach (var score in counted)
+        {
+            popup.Score.Text = score;
+            renderer.Draw(popup.World, viewport);
+        }
         bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
         device.SetRenderTarget(null);
         return !Same(before, Atlases(renderer));
