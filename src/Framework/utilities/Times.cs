@@ -55,16 +55,28 @@ public static class Times
     public static bool DaysElapsedSince(string index, int count) => SecondsElapsedSince(index, (int)System.Math.Min(int.MaxValue, (long)count * Day));
 
     /// <summary>Whole hours of the time left.</summary>
-    public static int HoursLeft(int value) => (int)(Left(value) / Hour);
+    public static int HoursLeft(int value) => WholeHours(Left(value));
 
     /// <summary>Minutes within the hour of the time left.</summary>
-    public static int MinutesLeft(int value) => (int)(Left(value) % Hour / Minute);
+    public static int MinutesLeft(int value) => MinuteOfHour(Left(value));
 
     /// <summary>Whole minutes of the time left, hours included: an hour's wait reads 60.</summary>
-    public static int WholeMinutesLeft(int value) => (int)System.Math.Min(int.MaxValue, Left(value) / Minute);
+    public static int WholeMinutesLeft(int value) => WholeMinutes(Left(value));
 
     /// <summary>Seconds within the minute of the time left.</summary>
-    public static int SecondsLeft(int value) => (int)(Left(value) % Minute);
+    public static int SecondsLeft(int value) => SecondOfMinute(Left(value));
+
+    /// <summary>Whole hours of a span of seconds (not negative).</summary>
+    public static int WholeHours(long seconds) => (int)System.Math.Min(int.MaxValue, seconds / Hour);
+
+    /// <summary>Minutes within the hour of a span of seconds (not negative).</summary>
+    public static int MinuteOfHour(long seconds) => (int)(seconds % Hour / Minute);
+
+    /// <summary>Whole minutes of a span of seconds (not negative), hours included.</summary>
+    public static int WholeMinutes(long seconds) => (int)System.Math.Min(int.MaxValue, seconds / Minute);
+
+    /// <summary>Seconds within the minute of a span of seconds (not negative).</summary>
+    public static int SecondOfMinute(long seconds) => (int)(seconds % Minute);
 
     static readonly string[] TwoDigits = MakeTwoDigits();
 

@@ -5,25 +5,48 @@ namespace Vexa.Application.Misc;
 
 /// <summary>
 /// The time left until the next daily reward, under the calendar. When it runs out (a minute past midnight) the
-/// calendar closes. The text changes only when the shown second does, from kept two-digit strings.
+/// calendar closes. The text changes only when the shown second does, to a string made ahead: each showing makes
+/// the next ten minutes' texts at once, in the frame that opens the calendar (and stores the sign-in).
 /// </summary>
 public class DisplayPromotionCounter : Entity
 {
+    /// <summary>Seconds of countdown made ahead at a time: the calendar is open for seconds, rarely for minutes.</summary>
+    public const int MadeAhead = 600;
+
     public Text text = null!;
     /// <summary>"NEXT REWARD IN" in the player's language, read at each showing.</summary>
     public string nextStr = "";
     /// <summary>The text last shown.</summary>
     public string showStr = "";
 
-    readonly string[] parts = new string[4];
+    CountdownTexts countdowns = null!;
     // The seconds left that the text shows now; -1 before the first frame of a showing.
     long shown = -1;
+
+    public override void OnStart()
+    {
+        base.OnStart();
+        countdowns = new CountdownTexts(MadeAhead, left => text.Filled(nextStr, Times.Decorate(Times.WholeHours(left)),
+            Times.Decorate(Times.MinuteOfHour(left)), Times.Decorate(Times.SecondOfMinute(left))));
+    }
 
     public override void OnCreate()
     {
         base.OnCreate();
-        nextStr = I18NManager.Instance.GetValue("NEXT REWARD IN");
+        Prepare();
+    }
+
+    /// <summary>
+    /// Makes the texts of the next ten minutes in the player's language; the calendar calls it as it opens, once
+    /// today's sign-in is stored.
+    /// </summary>
+    public void Prepare()
+    {
+        string next = I18NManager.Instance.GetValue("NEXT REWARD IN");
+        if (next != nextStr) countdowns.Clear();
+        nextStr = next;
         shown = -1;
+        countdowns.Prepare(Times.Left(GetTime()));
     }
 
     /// <summary>The moment the next reward becomes due: a day after the stored sign-in.</summary>
@@ -41,12 +64,8 @@ public class DisplayPromotionCounter : Entity
         if (left != shown)
         {
             shown = left;
-            parts[0] = nextStr;
-            parts[1] = Times.Decorate(Times.HoursLeft(time));
-            parts[2] = Times.Decorate(Times.MinutesLeft(time));
-            parts[3] = Times.Decorate(Times.SecondsLeft(time));
-            text.SetData(parts);
-            showStr = text.components.text?.Text ?? showStr;
+            showStr = countdowns.Get(left);
+            text.SetValue(showStr);
         }
         if (Times.Remaining(time) <= 0) controller.screens.promotion?.OnClose();
     }

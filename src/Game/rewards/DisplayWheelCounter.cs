@@ -14,9 +14,19 @@ public class DisplayWheelCounter : Entity
 
     // The seconds left that the text shows now; -1 before the first frame of a showing.
     long shown = -1;
+    // Each second's text of the wait for a free spin, made when the wheel is built.
+    CountdownTexts countdowns = null!;
 
     /// <summary>The stored time from which the next spin is free.</summary>
     public virtual int GetTime() => Times.GetStored(Screens.GameWheel.TimeKey);
+
+    public override void OnStart()
+    {
+        base.OnStart();
+        countdowns = new CountdownTexts(Screens.GameWheel.FreeSpinWait + 1, left => text.Filled(
+            Times.Decorate(Times.WholeHours(left)), Times.Decorate(Times.MinuteOfHour(left)), Times.Decorate(Times.SecondOfMinute(left))));
+        countdowns.Prepare(Screens.GameWheel.FreeSpinWait);
+    }
 
     public override void OnCreate()
     {
@@ -40,7 +50,7 @@ public class DisplayWheelCounter : Entity
         long left = Times.Left(t);
         if (left == shown) return;
         shown = left;
-        text.SetData(Times.Decorate(Times.HoursLeft(t)), Times.Decorate(Times.MinutesLeft(t)), Times.Decorate(Times.SecondsLeft(t)));
+        text.SetValue(countdowns.Get(left));
     }
 
     // A spin, or the countdown's own exit, is still playing: the switch to the free spin waits for it.

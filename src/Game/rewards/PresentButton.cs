@@ -56,9 +56,8 @@ public class PresentButton : Button
     int due;
     // The countdown's parts as shown, so the text is set only when the shown second changes.
     long shownLeft = -1;
-    // Each second's text of a wait, made the first time it is shown and kept: the waits come round again and again,
-    // so a countdown makes no garbage once each second has been shown.
-    string[] countdowns = [];
+    // Each second's text of the longest wait, kept: the waits come round again and again.
+    CountdownTexts countdowns = null!;
     Action pulse1 = null!, pulse2 = null!, pulse3 = null!, breathe = null!;
 
     public override void OnStart()
@@ -70,10 +69,9 @@ public class PresentButton : Button
         breathe = Breathe;
         // Every second of the longest wait as the countdown shows it, made now: a countdown running on the
         // game-over screen makes nothing.
-        int minute = Times.Minutes(1);
-        countdowns = new string[LongestWait + 1];
-        for (int left = 0; left < countdowns.Length; left++)
-            countdowns[left] = text1.Filled(Times.Decorate(left / minute), Times.Decorate(left % minute));
+        countdowns = new CountdownTexts(LongestWait + 1,
+            left => text1.Filled(Times.Decorate(Times.WholeMinutes(left)), Times.Decorate(Times.SecondOfMinute(left))));
+        countdowns.Prepare(LongestWait);
     }
 
     public override void OnCreate()
@@ -238,9 +236,7 @@ public class PresentButton : Button
         long left = Times.Left(due);
         if (left == shownLeft) return;
         shownLeft = left;
-        // Longer than any wait only when the clock was set back: rare enough to build.
-        if (left < countdowns.Length) text1.SetValue(countdowns[left]);
-        else text1.SetData(Times.Decorate(Times.WholeMinutesLeft(due)), Times.Decorate(Times.SecondsLeft(due)));
+        text1.SetValue(countdowns.Get(left));
     }
 
     /// <summary>A ready present only waits for its tap.</summary>

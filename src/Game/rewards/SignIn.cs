@@ -39,6 +39,8 @@ public class SignIn : Screen
     public Buttons buttons = new();
     /// <summary>The calendar panel.</summary>
     public Node background = null!;
+    /// <summary>The countdown to the next reward, under the tiles.</summary>
+    public DisplayPromotionCounter counter = null!;
     /// <summary>The day tiles, day 1 first.</summary>
     public DisplayPromotionElement[] elements = new DisplayPromotionElement[LastDay];
     /// <summary>Today's calendar day, worked out at each show.</summary>
@@ -107,6 +109,7 @@ public class SignIn : Screen
     public override void OnShow()
     {
         ComputeDay();
+        counter.Prepare();
         base.OnShow();
         foreach (var tile in elements) tile.Create(true);
 

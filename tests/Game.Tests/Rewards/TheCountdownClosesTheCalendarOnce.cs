@@ -22,6 +22,25 @@ public sealed partial class TheCountdownClosesTheCalendarOnce
     string Shown(SignInRig rig) => rig.signIn.GameObject.GetComponentInChildren<Vexa.Application.Misc.DisplayPromotionCounter>()!.showStr;
 
     [Fact]
+    public void ItsSecondsTickByWithoutAllocating()
+    {
+        var rig = Launch(At(5, 12));
+        rig.Seconds(1);
+        // The runtime may allocate once for itself (tiering up a method); a string a second allocates every time.
+        long least = long.MaxValue;
+        for (int attempt = 0; attempt < 3 && least > 0; attempt++)
+        {
+            string first = Shown(rig);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int frame = 0; frame < 4 * 60; frame++) rig.world.Step();
+            least = System.Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.NotEqual(first, Shown(rig));
+        }
+        Assert.Equal(0, least);
+        Assert.Matches(Countdown(), Shown(rig));
+    }
+
+    [Fact]
     public void WhenMidnightPassesWithTheCalendarUpItClosesOnceAndTheGameGoesOn()
     {
         var rig = Launch(At(5, 23, 59, 40));

@@ -20,17 +20,15 @@ public sealed class TheWheelsFramesAllocateNothing
         return total;
     }
 
-    /// <summary>Bytes allocated over frames of the countdown that show the same second as the frame before.</summary>
-    static long SameSecondFrames(WheelRig rig, int frames)
+    /// <summary>Bytes allocated over frames of the countdown, a new second shown every sixty of them.</summary>
+    static long CountdownFrames(WheelRig rig, int frames)
     {
         long total = 0;
         for (int i = 0; i < frames; i++)
         {
-            string shown = rig.CountdownText;
             long before = GC.GetAllocatedBytesForCurrentThread();
             rig.world.Step();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (ReferenceEquals(shown, rig.CountdownText)) total += bytes;
+            total += GC.GetAllocatedBytesForCurrentThread() - before;
         }
         return total;
     }
@@ -47,7 +45,7 @@ public sealed class TheWheelsFramesAllocateNothing
         long spin = long.MaxValue, countdown = long.MaxValue;
         for (int attempt = 0; attempt < 3 && (spin > 0 || countdown > 0); attempt++)
         {
-            countdown = System.Math.Min(countdown, SameSecondFrames(rig, 120));
+            countdown = System.Math.Min(countdown, CountdownFrames(rig, 240));
             rig.world.Clock.Advance(GameWheel.FreeSpinWait);
             rig.Seconds(2);
             Assert.Equal("free", rig.Offer());

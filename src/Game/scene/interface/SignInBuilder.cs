@@ -49,6 +49,7 @@ public static class SignInBuilder
         var counterObject = Element(panel, "NextReward", Bottom, new Vector2(PanelSize.X - 100, 80), new Vector2(0, 70));
         var counter = Node<DisplayPromotionCounter>(counterObject, visible: true);
         counter.controller = controller;
+        signIn.counter = counter;
         counter.text = kit.Label(counterObject, "Text", "^1 ^2:^3:^4", BodySize, Centre, new Vector2(PanelSize.X - 100, 80), Vector2.Zero,
             bold: true, color: new Color(1f, 1f, 1f, 0.85f));
 
