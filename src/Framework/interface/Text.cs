@@ -44,8 +44,9 @@ public class Text : Node
             ShowKept(NumberStrings.Get(parameters[0]));
             return;
         }
-        // One number in a fixed template (a bonus, a level label, a flying time) takes few values: keep each result.
-        if (parameters.Length == 1 && CachedForTemplate(parameters[0]) is { } kept)
+        // One or two numbers in a fixed template (a bonus, a level label, a flying time, a mission's "3/10") take
+        // few values: keep each result.
+        if (parameters.Length is 1 or 2 && CachedForTemplate(Filling.Of(parameters)) is { } kept)
         {
             ShowKept(kept);
             return;
@@ -118,11 +119,20 @@ public class Text : Node
     }
 
     const int KeptResults = 4096;
-    Dictionary<int, string>? kept;
+
+    /// <summary>The one or two numbers a kept result was filled with; the count tells 5 from 5 and 0.</summary>
+    readonly record struct Filling(int Count, int First, int Second)
+    {
+        public static Filling Of(ReadOnlySpan<int> numbers) => new(numbers.Length, numbers[0], numbers.Length > 1 ? numbers[1] : 0);
+
+        public static Filling One(int value) => new(1, value, 0);
+    }
+
+    Dictionary<Filling, string>? kept;
     string? keptTemplate;
     // Each template's results, by reference: a text that switches templates (a level reached, or the share of a
     // level) finds the results of both again.
-    Dictionary<string, Dictionary<int, string>>? keptByTemplate;
+    Dictionary<string, Dictionary<Filling, string>>? keptByTemplate;
 
     void ShowKept(string value)
     {
@@ -138,36 +148,51 @@ public class Text : Node
     public void Prepare(int last)
     {
         last = Math.Min(last, KeptResults - 1);
-        CachedForTemplate(0);
+        CachedForTemplate(Filling.One(0));
         kept!.EnsureCapacity(last + 1);
-        for (int value = 1; value <= last; value++) CachedForTemplate(value);
+        for (int value = 1; value <= last; value++) CachedForTemplate(Filling.One(value));
     }
 
     /// <summary>Keeps the results of this one-number template for <paramref name="values"/> now (as many as it keeps).</summary>
     public void Prepare(ReadOnlySpan<int> values)
     {
-        CachedForTemplate(values.IsEmpty ? 0 : values[0]);
+        CachedForTemplate(Filling.One(values.IsEmpty ? 0 : values[0]));
         kept!.EnsureCapacity(Math.Min(kept.Count + values.Length, KeptResults));
-        foreach (int value in values) CachedForTemplate(value);
+        foreach (int value in values) CachedForTemplate(Filling.One(value));
     }
 
-    string? CachedForTemplate(int value)
+    /// <summary>
+    /// Keeps the results of this two-number template for 0 to <paramref name="last"/> over <paramref name="second"/>
+    /// now, so a count towards a goal ("3/10") makes nothing as it climbs.
+    /// </summary>
+    public void Prepare(int last, int second)
+    {
+        last = Math.Min(last, KeptResults - 1);
+        for (int value = 0; value <= last; value++) CachedForTemplate(new Filling(2, value, second));
+    }
+
+    string? CachedForTemplate(Filling filling)
     {
         var template = parameter ?? "";
         if (kept == null || !ReferenceEquals(template, keptTemplate))
         {
             keptTemplate = template;
-            keptByTemplate ??= new Dictionary<string, Dictionary<int, string>>(ReferenceEqualityComparer.Instance);
-            if (!keptByTemplate.TryGetValue(template, out kept)) keptByTemplate[template] = kept = new Dictionary<int, string>();
+            keptByTemplate ??= new Dictionary<string, Dictionary<Filling, string>>(ReferenceEqualityComparer.Instance);
+            if (!keptByTemplate.TryGetValue(template, out kept)) keptByTemplate[template] = kept = new Dictionary<Filling, string>();
         }
-        if (kept.TryGetValue(value, out var result)) return result;
+        if (kept.TryGetValue(filling, out var result)) return result;
         if (kept.Count >= KeptResults) return null;
         int length = Load();
         Span<char> digits = stackalloc char[11];
-        value.TryFormat(digits, out int written, default, CultureInfo.InvariantCulture);
+        filling.First.TryFormat(digits, out int written, default, CultureInfo.InvariantCulture);
         length = ReplacePass(length, 1, digits[..written]);
+        if (filling.Count > 1)
+        {
+            filling.Second.TryFormat(digits, out written, default, CultureInfo.InvariantCulture);
+            length = ReplacePass(length, 2, digits[..written]);
+        }
         result = new string(front.AsSpan(0, length));
-        kept[value] = result;
+        kept[filling] = result;
         return result;
     }
 

@@ -193,6 +193,9 @@ public class DisplayMissionsProgress : Entity
             Node_Progress.SetProgress(foreground, start / (double)complete);
             foreground.Sequence(Delay(foreground, 0.5), Progress(foreground, 1, to / (double)complete).SetEase(Ease.InOutSine));
         }
+        // Every count towards this goal, made once: later showings of the same mission, and the count climbing
+        // frame by frame, make nothing.
+        text?.Prepare(complete, complete);
         text?.SetData(start, complete);
         Delay(this, 0.5);
         var open = GetSequence();

@@ -120,6 +120,25 @@ public class TextPlaceholders
     }
 
     [Fact]
+    public void APreparedCountTowardsAGoalClimbsWithoutMakingAnything()
+    {
+        var text = MakeText("^1/^2");
+        text.Prepare(10, 10);
+        for (int value = 0; value <= 10; value++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            text.SetData(value, 10);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal($"{value}/10", Shown(text));
+        }
+        // Kept results are told apart by both numbers, and by how many there are.
+        text.SetData(3, 12);
+        Assert.Equal("3/12", Shown(text));
+        text.SetData(3);
+        Assert.Equal("3/^2", Shown(text));
+    }
+
+    [Fact]
     public void ATextSwitchingBetweenTwoTemplatesFindsTheResultsOfBothAgain()
     {
         var text = MakeText("Lv^1");
