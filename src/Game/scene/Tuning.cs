@@ -142,6 +142,8 @@ public static class Tuning
         /// time and their landing bonus from strings made ahead.
         /// </summary>
         public const int flightFrames = 600;
+        /// <summary>Level labels ("Lv12") made at load, far past a session's play: the autopilot is at level 9 to 12 after 15 minutes.</summary>
+        public const int levelLabels = 200;
     }
 
     /// <summary>

@@ -50,6 +50,9 @@ public class Game : Screen
     {
         base.OnStart();
         stop = static source => source.Stop();
+        // A level won shows its number for the first time at the next run's start: the labels are made now.
+        texts.lv.parameter = LevelTemplate;
+        texts.lv.Prepare(Tuning.Counter.levelLabels);
     }
 
     public override bool CustomShow()

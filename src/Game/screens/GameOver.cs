@@ -76,9 +76,11 @@ public class GameOver : Screen
     public override void OnStart()
     {
         base.OnStart();
-        // Most game overs show a share of the level never shown before: every share is made now.
+        // Most game overs show a share of the level or a level never shown before: every share and label is made now.
         if (texts.reached is { } reached)
         {
+            reached.parameter = LevelTemplate;
+            reached.Prepare(Tuning.Counter.levelLabels);
             reached.parameter = PercentTemplate;
             reached.Prepare(99);
         }
