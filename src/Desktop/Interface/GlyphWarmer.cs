@@ -37,6 +37,8 @@ public sealed class GlyphWarmer
     readonly InterfaceFonts fonts;
     readonly Discard sink;
     readonly List<(UIText text, float canvasScale)> pending = new();
+    // The font sizes whose number pairs are measured already: many texts share a size.
+    readonly HashSet<(FontSystem, int)> pairedSizes = new();
     int next;
     bool collected;
 
@@ -109,7 +111,7 @@ public sealed class GlyphWarmer
         if (text.Text.Length > 0) Draw(font, text.Text, text.Shadow, size);
         // Whatever a text is filled with when it shows, a number is nearly always part of it ("NEXT REWARD IN 1:59").
         Draw(font, Digits, text.Shadow, size);
-        font.MeasureString(NumberPairs);
+        if (pairedSizes.Add((system, size))) font.MeasureString(NumberPairs);
         if (pairs.Length > 0) font.MeasureString(pairs);
     }
 
