@@ -19,14 +19,14 @@ public sealed class FrameStats : IDisposable
     /// <summary>A present later than this after the one before missed its 60 Hz slot by more than a little.</summary>
     public const double LateInterval = 17.5;
 
-    readonly DurationHistogram work = new(), intervals = new();
+    readonly DurationHistogram work = new(), intervals = new(), startIntervals = new();
     readonly AllocationTally allocations = new();
     readonly ResidentMemory resident = new();
-    long frameStart = -1, lastPresent = -1;
+    long frameStart = -1, lastPresent = -1, lastStart = -1;
     long allocatedAtLastPresent = GC.GetAllocatedBytesForCurrentThread();
     int stepsThisFrame, frames;
     bool contactChanged, saved;
-    long steps, crowdedFrames, drawCalls, lateIntervals, allSteps;
+    long steps, crowdedFrames, drawCalls, lateIntervals, lateStarts, allSteps;
     int maxSteps, maxDrawCalls;
 
     // The settled part of the run: every frame after the first minute of steps.
@@ -43,6 +43,13 @@ public sealed class FrameStats : IDisposable
 
     /// <summary>The time from each measured frame's present to the one before, in milliseconds.</summary>
     public DurationHistogram Intervals => intervals;
+
+    /// <summary>
+    /// The time from each measured frame's first step to the one before, in milliseconds: the loop's own pacing. A
+    /// display without vertical sync (a virtual X server) shows each frame as its present ends, so the presents'
+    /// intervals also carry how much one frame's work differs from the last; these do not.
+    /// </summary>
+    public DurationHistogram StartIntervals => startIntervals;
 
     /// <summary>Update steps of the measured frames, and how many of those frames carried more than one.</summary>
     public long Steps => steps;
@@ -91,6 +98,12 @@ public sealed class FrameStats : IDisposable
                 intervals.Add(interval);
                 if (interval > LateInterval) lateIntervals++;
             }
+            if (frameStart >= 0 && lastStart >= 0)
+            {
+                double sinceStart = Milliseconds(frameStart - lastStart);
+                startIntervals.Add(sinceStart);
+                if (sinceStart > LateInterval) lateStarts++;
+            }
             allocations.Add(bytesThisFrame, contactChanged);
             if (allSteps > SettleSteps) Settled(bytesThisFrame);
             steps += stepsThisFrame;
@@ -99,6 +112,7 @@ public sealed class FrameStats : IDisposable
             drawCalls += drawCallsThisFrame;
             maxDrawCalls = Math.Max(maxDrawCalls, drawCallsThisFrame);
         }
+        if (frameStart >= 0) lastStart = frameStart;
         frameStart = -1;
         stepsThisFrame = 0;
         contactChanged = saved = false;
@@ -141,7 +155,8 @@ public sealed class FrameStats : IDisposable
                $"draw calls mean {(double)drawCalls / work.Count:0.0}, max {maxDrawCalls}; " +
                $"allocated mean {allocations.QuietMean:0.0} B/frame over {allocations.QuietFrames} frames without contact changes ({allocations.AllocatingQuietFrames} allocated), " +
                $"{allocations.ContactMean:0.0} B/frame over {allocations.ContactFrames} frames where a contact began or ended; " +
-               $"{lateIntervals} intervals over {LateInterval} ms" + SettledSummary();
+               $"{lateIntervals} intervals over {LateInterval} ms; " +
+               $"interval between frame starts {Figures(startIntervals)}, {lateStarts} over {LateInterval} ms" + SettledSummary();
     }
 
     string SettledSummary()

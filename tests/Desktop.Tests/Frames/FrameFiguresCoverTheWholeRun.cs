@@ -88,6 +88,26 @@ public sealed class FrameFiguresCoverTheWholeRun
     }
 
     [Fact]
+    public void PresentsMadeLateByUnevenWorkAreToldApartFromLateStarts()
+    {
+        // Steps start on time every 16.67 ms; the work alternates 2 and 4 ms, so every other present comes 18.67 ms
+        // after the one before, as it does on a display without vertical sync.
+        var stats = new FrameStats();
+        long now = 0;
+        for (int i = 0; i < FrameStats.WarmupFrames + 1_000; i++)
+        {
+            stats.BeginStep(now);
+            stats.EndFrame(0, now + Ticks(i % 2 == 0 ? 2 : 4), 0);
+            now += Ticks(50 / 3.0);
+        }
+
+        Assert.Equal(18.67, stats.Intervals.Max, 0.05);
+        Assert.Equal(16.67, stats.StartIntervals.Max, 0.05);
+        Assert.Contains("500 intervals over 17.5 ms; ", stats.Summary());
+        Assert.Contains(", 0 over 17.5 ms", stats.Summary());
+    }
+
+    [Fact]
     public void AFrameIsTimedFromItsFirstStepToItsPresentAndItsExtraStepsAreCounted()
     {
         var stats = new FrameStats();
