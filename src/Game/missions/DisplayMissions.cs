@@ -170,6 +170,9 @@ public class DisplayMissions : Entity
 /// <summary>The mission's progress bar, animating from the banked progress to the progress after the last game.</summary>
 public class DisplayMissionsProgress : Entity
 {
+    /// <summary>Goals up to this many have every count's text made when first shown.</summary>
+    public const int CountsMadeAhead = 100;
+
     public Text text = null!;
     public Node background = null!;
     public Node foreground = null!;
@@ -193,9 +196,9 @@ public class DisplayMissionsProgress : Entity
             Node_Progress.SetProgress(foreground, start / (double)complete);
             foreground.Sequence(Delay(foreground, 0.5), Progress(foreground, 1, to / (double)complete).SetEase(Ease.InOutSine));
         }
-        // Every count towards this goal, made once: later showings of the same mission, and the count climbing
-        // frame by frame, make nothing.
-        text?.Prepare(complete, complete);
+        // Every count towards a small goal ("PLAY 5 GAMES"), made once: later showings of the same mission, and the
+        // count climbing frame by frame, make nothing. A goal of thousands (a score) is not worth making ahead.
+        if (complete <= CountsMadeAhead) text?.Prepare(complete, complete);
         text?.SetData(start, complete);
         Delay(this, 0.5);
         var open = GetSequence();
