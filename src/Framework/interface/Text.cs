@@ -161,15 +161,8 @@ public class Text : Node
         foreach (int value in values) CachedForTemplate(Filling.One(value));
     }
 
-    /// <summary>
-    /// Keeps the results of this two-number template for 0 to <paramref name="last"/> over <paramref name="second"/>
-    /// now, so a count towards a goal ("3/10") makes nothing as it climbs.
-    /// </summary>
-    public void Prepare(int last, int second)
-    {
-        last = Math.Min(last, KeptResults - 1);
-        for (int value = 0; value <= last; value++) CachedForTemplate(new Filling(2, value, second));
-    }
+    /// <summary>Keeps the result of this two-number template for these numbers now, so showing them later makes nothing.</summary>
+    public void PreparePair(int first, int second) => CachedForTemplate(new Filling(2, first, second));
 
     string? CachedForTemplate(Filling filling)
     {

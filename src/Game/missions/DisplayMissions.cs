@@ -170,8 +170,11 @@ public class DisplayMissions : Entity
 /// <summary>The mission's progress bar, animating from the banked progress to the progress after the last game.</summary>
 public class DisplayMissionsProgress : Entity
 {
-    /// <summary>Goals up to this many have every count's text made when first shown.</summary>
-    public const int CountsMadeAhead = 100;
+    /// <summary>
+    /// The count climbs (or falls) in at most this many equal steps, about one a frame: the text of every step is
+    /// made as the bar opens, and most were made at an earlier showing, so the count makes nothing as it runs.
+    /// </summary>
+    public const int CountSteps = 60;
 
     public Text text = null!;
     public Node background = null!;
@@ -180,6 +183,8 @@ public class DisplayMissionsProgress : Entity
     // The counted value the text shows while it counts, and the target it is shown against.
     float counted;
     int complete;
+    // Where this showing's count starts and ends, and the size of its steps.
+    int countFrom, countTo, countStep;
 
     public override void OnCreate()
     {
@@ -196,9 +201,15 @@ public class DisplayMissionsProgress : Entity
             Node_Progress.SetProgress(foreground, start / (double)complete);
             foreground.Sequence(Delay(foreground, 0.5), Progress(foreground, 1, to / (double)complete).SetEase(Ease.InOutSine));
         }
-        // Every count towards a small goal ("PLAY 5 GAMES"), made once: later showings of the same mission, and the
-        // count climbing frame by frame, make nothing. A goal of thousands (a score) is not worth making ahead.
-        if (complete <= CountsMadeAhead) text?.Prepare(complete, complete);
+        countFrom = start;
+        countTo = to;
+        countStep = System.Math.Max(1, (System.Math.Abs(to - start) + CountSteps - 1) / CountSteps);
+        if (text != null)
+        {
+            int direction = to >= start ? 1 : -1;
+            for (int value = start; (to - value) * direction > 0; value += direction * countStep) text.PreparePair(value, complete);
+            text.PreparePair(to, complete);
+        }
         text?.SetData(start, complete);
         Delay(this, 0.5);
         var open = GetSequence();
@@ -212,7 +223,15 @@ public class DisplayMissionsProgress : Entity
     {
         counted = value;
         // Truncated toward zero, as a counter reads.
-        text?.SetData((int)value, complete);
+        text?.SetData(Stepped((int)value), complete);
+    }
+
+    /// <summary>The count's last step at or before <paramref name="value"/>, seen from where it started; its end as it is.</summary>
+    int Stepped(int value)
+    {
+        if (value == countTo) return value;
+        int direction = countTo >= countFrom ? 1 : -1;
+        return countFrom + direction * ((value - countFrom) * direction / countStep * countStep);
     }
 
     sealed class CountAccessor : TweenAccessor

@@ -123,7 +123,7 @@ public class TextPlaceholders
     public void APreparedCountTowardsAGoalClimbsWithoutMakingAnything()
     {
         var text = MakeText("^1/^2");
-        text.Prepare(10, 10);
+        for (int value = 0; value <= 10; value++) text.PreparePair(value, 10);
         for (int value = 0; value <= 10; value++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();

@@ -77,6 +77,33 @@ public sealed class TheMissionPanel
         Assert.Equal(shown, text.Text);
         Assert.Equal(fill, image.FillAmount, 3);
     }
+
+    [Fact]
+    public void ALongCountRunsInEvenStepsToItsEndAndMakesNothingAsItRuns()
+    {
+        using var scene = new MetaScene(stored: StoredMission.Keys(1, Mission.Type.SCORE, Mission.Behaviour.PROGRESSIVE, 20000, start: 1200));
+        scene.missions.mission.values.current = 8765;
+        Open(scene);
+        var text = scene.bar.text.components.text!;
+        Assert.Equal("1200/20000", text.Text);
+
+        var shown = new List<int>();
+        long bytes = 0;
+        for (int frame = 0; frame < 100; frame++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            scene.world.Step();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            int value = int.Parse(text.Text.Split('/')[0]);
+            if (shown.Count == 0 || shown[^1] != value) shown.Add(value);
+        }
+
+        Assert.Equal(9965, shown[^1]);
+        // 8765 to go in at most sixty steps: steps of 147 from where it started, then the end itself.
+        Assert.All(shown.SkipLast(1), value => Assert.Equal(0, (value - 1200) % 147));
+        Assert.True(shown.Zip(shown.Skip(1)).All(pair => pair.First < pair.Second));
+        Assert.Equal(0, bytes);
+    }
 }
 
 public sealed class TheMissionRewardIsPaidOncePerShowing
