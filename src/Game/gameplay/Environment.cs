@@ -155,6 +155,8 @@ public class Environment : Entity
         c.controllers.mission?.OnFinish();
         c.control?.OnFinish();
         c.counter.OnFinish();
+        // The mission panel opens after the interstitial: its numbers are made now, while the run is stored.
+        c.screens.finish?.PrepareMissionTexts();
         ShowEndScreen(c.p);
     }
 

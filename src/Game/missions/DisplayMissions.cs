@@ -71,6 +71,15 @@ public class DisplayMissions : Entity
             Sequence(Delay(this, 1), Finish(this, onOfferSkip ??= OfferSkip));
     }
 
+    /// <summary>Makes the panel's texts for the mission as it stands now, ahead of the panel's next showing.</summary>
+    public void PrepareTexts()
+    {
+        if (controller.controllers.mission is not { } missions) return;
+        texts.title?.PreparePair(missions.GetCurrentMissionIndex(), 100);
+        missions.GetCurrentMissionDescription();
+        (progress as DisplayMissionsProgress)?.PrepareCount();
+    }
+
     public override void OnDestroy()
     {
         base.OnDestroy();
@@ -189,26 +198,13 @@ public class DisplayMissionsProgress : Entity
     public override void OnCreate()
     {
         base.OnCreate();
-        var mission = controller.controllers.mission.GetCurrentMission();
-        int start = mission.values.start;
-        int current = start + mission.values.current;
-        complete = System.Math.Max(1, mission.values.complete);
-        int to = mission.reset ? 0 : current;
-
+        PrepareCount();
+        int start = countFrom, to = countTo;
         counted = start;
         if (foreground != null)
         {
             Node_Progress.SetProgress(foreground, start / (double)complete);
             foreground.Sequence(Delay(foreground, 0.5), Progress(foreground, 1, to / (double)complete).SetEase(Ease.InOutSine));
-        }
-        countFrom = start;
-        countTo = to;
-        countStep = System.Math.Max(1, (System.Math.Abs(to - start) + CountSteps - 1) / CountSteps);
-        if (text != null)
-        {
-            int direction = to >= start ? 1 : -1;
-            for (int value = start; (to - value) * direction > 0; value += direction * countStep) text.PreparePair(value, complete);
-            text.PreparePair(to, complete);
         }
         text?.SetData(start, complete);
         Delay(this, 0.5);
@@ -217,6 +213,24 @@ public class DisplayMissionsProgress : Entity
         SetTween(count);
         open.Append(count);
         Sequence();
+    }
+
+    /// <summary>
+    /// Works out the count from the banked progress to the last game's and makes the text of each of its steps;
+    /// the run's end calls it, so the bar opening a moment later makes nothing.
+    /// </summary>
+    public void PrepareCount()
+    {
+        var mission = controller.controllers.mission.GetCurrentMission();
+        int start = mission.values.start;
+        complete = System.Math.Max(1, mission.values.complete);
+        countFrom = start;
+        countTo = mission.reset ? 0 : start + mission.values.current;
+        countStep = System.Math.Max(1, (System.Math.Abs(countTo - start) + CountSteps - 1) / CountSteps);
+        if (text == null) return;
+        int direction = countTo >= start ? 1 : -1;
+        for (int value = start; (countTo - value) * direction > 0; value += direction * countStep) text.PreparePair(value, complete);
+        text.PreparePair(countTo, complete);
     }
 
     void ShowCount(float value)

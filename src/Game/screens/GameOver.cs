@@ -412,6 +412,9 @@ public class GameOver : Screen
 
     float MissionsShift => missions is DisplayMissions panel ? panel.ButtonsShift : 0;
 
+    /// <summary>Makes the mission panel's texts ahead: the run's end calls it, in the frame that stores the run.</summary>
+    public void PrepareMissionTexts() => (missions as DisplayMissions)?.PrepareTexts();
+
     // The finish reaction already saved the run, so writing FINISH again loses nothing.
     void Leave(State next)
     {

@@ -104,6 +104,29 @@ public sealed class TheMissionPanel
         Assert.True(shown.Zip(shown.Skip(1)).All(pair => pair.First < pair.Second));
         Assert.Equal(0, bytes);
     }
+
+    [Fact]
+    public void TheTextsPreparedAtTheRunsEndLetThePanelOpenWithoutMakingAny()
+    {
+        using var scene = new MetaScene(stored: StoredMission.Keys(1, Mission.Type.SCORE, Mission.Behaviour.PROGRESSIVE, 20000, start: 1200));
+        scene.missions.mission.values.current = 500;
+        // An earlier showing: whatever the panel makes only the first time it ever opens is made here.
+        Open(scene);
+        scene.Seconds(2);
+        scene.panel.Destroy(true);
+        scene.Seconds(0.5);
+
+        scene.missions.mission.values.start = 1700;
+        scene.missions.mission.values.current = 8765;
+        scene.finish.PrepareMissionTexts();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        scene.panel.Create(true);
+        scene.Seconds(2);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal("10465/20000", scene.bar.text.components.text!.Text);
+        Assert.Equal(0, bytes);
+    }
 }
 
 public sealed class TheMissionRewardIsPaidOncePerShowing
