@@ -38,7 +38,8 @@ public class Game : Screen
 
     /// <summary>The progress marker's run is the bar's width less this: it stops 25 units inside either end.</summary>
     const float MarkerInset = 50;
-    const string LevelTemplate = "Lv^1";
+    /// <summary>A level's label, on the run screen and on the game-over screen.</summary>
+    public const string LevelTemplate = "Lv^1";
     const string FlyingTimeKey = "FLYING TIME";
 
     Action<AudioSource> stop = null!;

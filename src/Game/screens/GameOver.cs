@@ -65,7 +65,7 @@ public class GameOver : Screen
     /// <summary>A won level's gems: this many burst behind the verdict, within this half width and half height of it.</summary>
     const int BurstPieces = 40;
     const double BurstHalfWidth = 450, BurstHalfHeight = 110;
-    const string LevelTemplate = "Lv^1", PercentTemplate = "^1 %";
+    const string LevelTemplate = Game.LevelTemplate, PercentTemplate = "^1 %";
 
     Action hidden = null!, startMenuMusic = null!, restartHidden = null!, moreHidden = null!, toStore = null!;
     Action restartCovered = null!, menuCovered = null!;
