@@ -148,23 +148,29 @@ public class Text : Node
     public void Prepare(int last)
     {
         last = Math.Min(last, KeptResults - 1);
-        CachedForTemplate(Filling.One(0));
-        kept!.EnsureCapacity(last + 1);
-        for (int value = 1; value <= last; value++) CachedForTemplate(Filling.One(value));
+        KeptForTemplate().EnsureCapacity(last + 1);
+        for (int value = 0; value <= last; value++) CachedForTemplate(Filling.One(value));
     }
 
     /// <summary>Keeps the results of this one-number template for <paramref name="values"/> now (as many as it keeps).</summary>
     public void Prepare(ReadOnlySpan<int> values)
     {
-        CachedForTemplate(Filling.One(values.IsEmpty ? 0 : values[0]));
-        kept!.EnsureCapacity(Math.Min(kept.Count + values.Length, KeptResults));
+        var results = KeptForTemplate();
+        results.EnsureCapacity(Math.Min(results.Count + values.Length, KeptResults));
         foreach (int value in values) CachedForTemplate(Filling.One(value));
     }
 
     /// <summary>Keeps the result of this two-number template for these numbers now, so showing them later makes nothing.</summary>
     public void PreparePair(int first, int second) => CachedForTemplate(new Filling(2, first, second));
 
-    string? CachedForTemplate(Filling filling)
+    /// <summary>
+    /// Makes room now for every result this template will keep: a text that keeps meeting new numbers (a count
+    /// towards a score) then never grows its store in play, where the larger steps would be large-object arrays.
+    /// </summary>
+    public void ReserveResults() => KeptForTemplate().EnsureCapacity(KeptResults);
+
+    /// <summary>The kept results of the template now set, found again or made empty.</summary>
+    Dictionary<Filling, string> KeptForTemplate()
     {
         var template = parameter ?? "";
         if (kept == null || !ReferenceEquals(template, keptTemplate))
@@ -173,8 +179,14 @@ public class Text : Node
             keptByTemplate ??= new Dictionary<string, Dictionary<Filling, string>>(ReferenceEqualityComparer.Instance);
             if (!keptByTemplate.TryGetValue(template, out kept)) keptByTemplate[template] = kept = new Dictionary<Filling, string>();
         }
-        if (kept.TryGetValue(filling, out var result)) return result;
-        if (kept.Count >= KeptResults) return null;
+        return kept;
+    }
+
+    string? CachedForTemplate(Filling filling)
+    {
+        var results = KeptForTemplate();
+        if (results.TryGetValue(filling, out var result)) return result;
+        if (results.Count >= KeptResults) return null;
         int length = Load();
         Span<char> digits = stackalloc char[11];
         filling.First.TryFormat(digits, out int written, default, CultureInfo.InvariantCulture);
@@ -185,7 +197,7 @@ public class Text : Node
             length = ReplacePass(length, 2, digits[..written]);
         }
         result = new string(front.AsSpan(0, length));
-        kept[filling] = result;
+        results[filling] = result;
         return result;
     }
 

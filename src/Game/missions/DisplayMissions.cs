@@ -195,6 +195,13 @@ public class DisplayMissionsProgress : Entity
     // Where this showing's count starts and ends, and the size of its steps.
     int countFrom, countTo, countStep;
 
+    public override void OnStart()
+    {
+        base.OnStart();
+        // A score goal's counts meet new numbers at every game over, for as long as the store keeps them.
+        text?.ReserveResults();
+    }
+
     public override void OnCreate()
     {
         base.OnCreate();

@@ -139,6 +139,20 @@ public class TextPlaceholders
     }
 
     [Fact]
+    public void AReservedStoreMakesOnlyTheNewStringsAsItFills()
+    {
+        var text = MakeText("^1/^2");
+        text.ReserveResults();
+        long strings = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int value = 0; value < 4000; value++) text.SetData(value, 20000);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        // A string of n characters takes 22 + 2n bytes, rounded up to 8; a store that grew would add tens of KB a step.
+        for (int value = 0; value < 4000; value++) strings += (22 + 2 * $"{value}/20000".Length + 7) / 8 * 8;
+        Assert.InRange(bytes, strings, strings + 1024);
+    }
+
+    [Fact]
     public void ATextSwitchingBetweenTwoTemplatesFindsTheResultsOfBothAgain()
     {
         var text = MakeText("Lv^1");
