@@ -56,10 +56,12 @@ public sealed class InterfaceRenderer : IDisposable
     public void WarmGlyphs(World world, Xna.Rectangle viewport, TimeSpan budget)
     {
         if (viewport.Width <= 0 || viewport.Height <= 0 || warmer.Done) return;
-        var screen = new Vector2(world.Input.ScreenWidth, world.Input.ScreenHeight);
-        var toViewport = InterfaceSpace.ScreenToViewport(screen, viewport.Width, viewport.Height);
-        warmer.Warm(world, InterfaceSpace.Scale(toViewport), budget);
+        warmer.Warm(world, InterfaceSpace.Scale(ScreenToViewport(world, viewport)), budget);
     }
+
+    /// <summary>From the engine's screen units to the letterboxed viewport's pixels.</summary>
+    static Matrix3x2 ScreenToViewport(World world, Xna.Rectangle viewport) => InterfaceSpace.ScreenToViewport(
+        new Vector2(world.Input.ScreenWidth, world.Input.ScreenHeight), viewport.Width, viewport.Height);
 
     /// <summary>Draw calls issued by the last <see cref="Draw"/>.</summary>
     public int DrawCallsLastFrame { get; private set; }
@@ -88,8 +90,7 @@ public sealed class InterfaceRenderer : IDisposable
         if (viewport.Width <= 0 || viewport.Height <= 0) return;
 
         world.Interface.BuildDrawList(drawList);
-        var screen = new Vector2(world.Input.ScreenWidth, world.Input.ScreenHeight);
-        var toViewport = InterfaceSpace.ScreenToViewport(screen, viewport.Width, viewport.Height);
+        var toViewport = ScreenToViewport(world, viewport);
         float viewportScale = InterfaceSpace.Scale(toViewport);
 
         batch.Clear();

@@ -99,13 +99,13 @@ public sealed class Transform : Component
         Touch();
     }
 
+    /// <summary>Makes room for <paramref name="count"/> children, so parenting up to that many later makes nothing.</summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
+
     /// <summary>
     /// Moves this transform under <paramref name="newParent"/> (the root when null). With
     /// <paramref name="worldPositionStays"/> the world placement is kept, otherwise the local values.
     /// </summary>
-    /// <summary>Makes room for <paramref name="count"/> children, so parenting up to that many later makes nothing.</summary>
-    public void ReserveChildren(int count) => children.EnsureCapacity(count);
-
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
         if (newParent == parent) return;
